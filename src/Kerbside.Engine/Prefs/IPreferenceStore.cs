@@ -1,0 +1,87 @@
+namespace Kerbside.Engine;
+
+/// <summary>The type of one stored preference value.</summary>
+public enum PrefKind { Int = 0, Float = 1, String = 2 }
+
+/// <summary>One stored preference value: an int, a float or a string.</summary>
+public readonly record struct PrefValue(PrefKind Kind, int Int, float Float, string Text)
+{
+    public static PrefValue OfInt(int v) => new(PrefKind.Int, v, 0f, "");
+    public static PrefValue OfFloat(float v) => new(PrefKind.Float, 0, v, "");
+    public static PrefValue OfString(string v) => new(PrefKind.String, 0, 0f, v ?? "");
+}
+
+/// <summary>
+/// A key-value store for player preferences. Reads come from memory; writes are kept in memory
+/// until <see cref="Commit"/> writes every pending change in one transaction.
+/// </summary>
+public interface IPreferenceStore : IDisposable
+{
+    bool TryGet(string key, out PrefValue value);
+    void Set(string key, PrefValue value);
+    bool Delete(string key);
+    void DeleteAll();
+    IReadOnlyCollection<string> Keys { get; }
+    /// <summary>True when something was written since the last commit.</summary>
+    bool HasPendingChanges { get; }
+    /// <summary>Writes the pending changes; does nothing (no I/O) when there are none.</summary>
+    void Commit();
+    /// <summary>How many commits actually wrote something; lets tests prove idle frames do no I/O.</summary>
+    int WriteCount { get; }
+}
+
+/// <summary>The in-memory part every store shares: the values and the changes not yet committed.</summary>
+public abstract class PreferenceCache : IPreferenceStore
+{
+    protected readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PrefValue?> pending = new(StringComparer.Ordinal);
+    private bool clearedSinceCommit;
+
+    public int WriteCount { get; private set; }
+    public IReadOnlyCollection<string> Keys => values.Keys;
+    public bool HasPendingChanges => clearedSinceCommit || pending.Count > 0;
+
+    public bool TryGet(string key, out PrefValue value) => values.TryGetValue(key, out value);
+
+    public void Set(string key, PrefValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out var old) && old == value) return;
+        values[key] = value;
+        pending[key] = value;
+    }
+
+    public bool Delete(string key)
+    {
+        if (!values.Remove(key)) return false;
+        pending[key] = null;
+        return true;
+    }
+
+    public void DeleteAll()
+    {
+        values.Clear();
+        pending.Clear();
+        clearedSinceCommit = true;
+    }
+
+    public void Commit()
+    {
+        if (!HasPendingChanges) return;
+        Persist(clearedSinceCommit, pending);
+        pending.Clear();
+        clearedSinceCommit = false;
+        WriteCount++;
+    }
+
+    /// <summary>Writes the changes: first clear everything when <paramref name="clearAll"/>, then set or delete (null) each key.</summary>
+    protected abstract void Persist(bool clearAll, IReadOnlyDictionary<string, PrefValue?> changes);
+
+    public virtual void Dispose() { }
+}
+
+/// <summary>A store that lives only as long as the process; used by tests and headless runs.</summary>
+public sealed class MemoryPreferenceStore : PreferenceCache
+{
+    protected override void Persist(bool clearAll, IReadOnlyDictionary<string, PrefValue?> changes) { }
+}

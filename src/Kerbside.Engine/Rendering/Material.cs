@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace Kerbside.Engine;
+
+/// <summary>An RGBA colour with components in [0, 1].</summary>
+public readonly record struct Color(float r, float g, float b, float a = 1f)
+{
+    public static readonly Color white = new(1, 1, 1);
+    public static readonly Color black = new(0, 0, 0);
+    public static readonly Color clear = new(0, 0, 0, 0);
+    public static readonly Color red = new(1, 0, 0);
+    public static readonly Color green = new(0, 1, 0);
+    public static readonly Color blue = new(0, 0, 1);
+    public static readonly Color yellow = new(1, 0.92f, 0.016f);
+    public static readonly Color gray = new(0.5f, 0.5f, 0.5f);
+
+    public static Color FromHex(string hex)
+    {
+        hex = hex.TrimStart('#');
+        byte P(int i) => Convert.ToByte(hex.Substring(i, 2), 16);
+        return new Color(P(0) / 255f, P(2) / 255f, P(4) / 255f, hex.Length >= 8 ? P(6) / 255f : 1f);
+    }
+
+    public static Color Lerp(Color a, Color b, float t)
+    {
+        t = Mathf.Clamp01(t);
+        return new Color(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
+    }
+
+    public Color WithAlpha(float alpha) => this with { a = alpha };
+    public static Color operator *(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
+    public Vector4 ToVector4() => new(r, g, b, a);
+}
+
+/// <summary>How a surface is drawn: a shader by name, a colour, a main texture and named properties.</summary>
+public sealed class Material
+{
+    private readonly Dictionary<string, float> floats = new();
+    private readonly Dictionary<string, Color> colors = new();
+    private readonly Dictionary<string, Texture?> textures = new();
+    private readonly HashSet<string> keywords = new();
+
+    public string name = "Material";
+    public string shaderName = "Standard";
+    public Color color = Color.white;
+    public Texture? mainTexture;
+    public Vector2 mainTextureScale = Vector2.One;
+    public Vector2 mainTextureOffset = Vector2.Zero;
+    /// <summary>Bumped on every change, so backends can cache what they derive from the material.</summary>
+    public int Version { get; private set; }
+
+    public Material() { }
+    public Material(string name, Color color) { this.name = name; this.color = color; }
+    public Material(Material source)
+    {
+        name = source.name; shaderName = source.shaderName; color = source.color; mainTexture = source.mainTexture;
+        mainTextureScale = source.mainTextureScale; mainTextureOffset = source.mainTextureOffset;
+        foreach (var kv in source.floats) floats[kv.Key] = kv.Value;
+        foreach (var kv in source.colors) colors[kv.Key] = kv.Value;
+        foreach (var kv in source.textures) textures[kv.Key] = kv.Value;
+        foreach (var k in source.keywords) keywords.Add(k);
+    }
+
+    public void SetFloat(string property, float value) { floats[property] = value; Version++; }
+    public float GetFloat(string property) => floats.TryGetValue(property, out var v) ? v : 0f;
+    public void SetColor(string property, Color value) { if (property == "_Color") color = value; else colors[property] = value; Version++; }
+    public Color GetColor(string property) => property == "_Color" ? color : colors.TryGetValue(property, out var v) ? v : Color.white;
+    public void SetTexture(string property, Texture? value) { if (property == "_MainTex") mainTexture = value; else textures[property] = value; Version++; }
+    public Texture? GetTexture(string property) => property == "_MainTex" ? mainTexture : textures.TryGetValue(property, out var v) ? v : null;
+    public bool HasProperty(string property) => floats.ContainsKey(property) || colors.ContainsKey(property) || textures.ContainsKey(property) || property is "_Color" or "_MainTex";
+    public void EnableKeyword(string keyword) { keywords.Add(keyword); Version++; }
+    public void DisableKeyword(string keyword) { keywords.Remove(keyword); Version++; }
+    public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
+    public IReadOnlyDictionary<string, float> Floats => floats;
+    public IReadOnlyDictionary<string, Color> Colors => colors;
+    public IReadOnlyDictionary<string, Texture?> Textures => textures;
+    public override string ToString() => name;
+}
+
+/// <summary>Any image a material can sample.</summary>
+public abstract class Texture
+{
+    public string name = "Texture";
+    public abstract int width { get; }
+    public abstract int height { get; }
+}

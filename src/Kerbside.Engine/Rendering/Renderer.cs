@@ -1,0 +1,35 @@
+namespace Kerbside.Engine;
+
+/// <summary>A component that draws its object with a list of material slots.</summary>
+public abstract class Renderer : Component
+{
+    private Material[] slots = Array.Empty<Material>();
+
+    public bool enabled = true;
+    public bool castShadows = true;
+
+    /// <summary>The material slots, shared with whoever else holds the same materials.</summary>
+    public Material[] sharedMaterials
+    {
+        get => slots;
+        set => slots = value ?? Array.Empty<Material>();
+    }
+
+    /// <summary>The first slot.</summary>
+    public Material? sharedMaterial
+    {
+        get => slots.Length > 0 ? slots[0] : null;
+        set
+        {
+            if (value is null) { slots = Array.Empty<Material>(); return; }
+            if (slots.Length == 0) slots = new[] { value };
+            else { var copy = (Material[])slots.Clone(); copy[0] = value; slots = copy; }
+        }
+    }
+
+    /// <summary>Same as <see cref="sharedMaterials"/>: materials are not copied per renderer in this engine.</summary>
+    public Material[] materials { get => sharedMaterials; set => sharedMaterials = value; }
+    public Material? material { get => sharedMaterial; set => sharedMaterial = value; }
+
+    public bool isVisible => enabled && !IsDestroyed && gameObject.activeInHierarchy;
+}

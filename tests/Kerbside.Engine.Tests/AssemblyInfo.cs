@@ -1,0 +1,2 @@
+// Hosts are process-wide, so the tests of this assembly run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
