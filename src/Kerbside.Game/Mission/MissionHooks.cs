@@ -1,0 +1,23 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game.Mission;
+
+/// <summary>
+/// The calls the mission controller makes into the vehicle package's dashboard, mobile controls
+/// and parking sensor, kept in one place.
+/// </summary>
+internal static class MissionHooks
+{
+    public static void BindDashboard(Behaviour? dashboard)
+    {
+        if (dashboard.Alive()) dashboard!.SendMessage("NeedleKur");
+    }
+
+    public static void PrepareMobileControls()
+    {
+    }
+
+    public static void MuteSensor(GameObject? bus, bool mute)
+    {
+    }
+}
