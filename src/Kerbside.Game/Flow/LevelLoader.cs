@@ -113,16 +113,16 @@ public sealed class LevelLoader : Behaviour
     {
         string current = PlayerPrefs.GetString(LoadingLevelKey, "st1");
         var next = LevelIds.Next(current);
-        switch (next.Kind)
+        switch (next.Outcome)
         {
-            case NextLevelKind.NotANumber:
+            case NextLevelOutcome.NotANumber:
                 return;
-            case NextLevelKind.EndOfGame:
+            case NextLevelOutcome.EndOfSeries:
                 GoToMainMenu();
                 return;
         }
         Log.Info("Açılacak Level=" + next.Id);
-        if (next.Kind != NextLevelKind.Level) return;
+        if (!next.HasNext) return;
         if (Database.Instance.CheckLevel(next.Id)) OpenLevel(next.Id.Substring(2), next.Id.Substring(0, 2));
     }
 

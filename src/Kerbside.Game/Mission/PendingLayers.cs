@@ -60,24 +60,24 @@ namespace Kerbside.Game.Data
         public const string MainMenuScene = "MAIN MENU";
     }
 
-    public enum NextLevelKind { Level, EndOfGame, UnknownSeries, NotANumber }
-    public readonly record struct NextLevel(NextLevelKind Kind, string Id);
+    public enum NextLevelOutcome { Found, EndOfSeries, UnknownSeries, NotANumber }
+    public readonly record struct NextLevel(NextLevelOutcome Outcome, string Id) { public bool HasNext => Outcome == NextLevelOutcome.Found; }
 
     public static class LevelIds
     {
         public static NextLevel Next(string id)
         {
             if (id.Length < 2 || !int.TryParse(id.AsSpan(2), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int k))
-                return new(NextLevelKind.NotANumber, "");
+                return new(NextLevelOutcome.NotANumber, "");
             int n = k + 1;
             string p = id.Substring(0, 2).Trim().ToLowerInvariant();
             return p switch
             {
-                "st" => new(NextLevelKind.Level, n > GameConfigs.StSonLevel ? "ti1" : "st" + n),
-                "ti" => new(NextLevelKind.Level, n > GameConfigs.TiSonLevel ? "ha1" : "ti" + n),
-                "ha" => new(NextLevelKind.Level, n > GameConfigs.HaSonLevel ? "co1" : "ha" + n),
-                "co" => n > GameConfigs.CoSonLevel ? new(NextLevelKind.EndOfGame, "") : new(NextLevelKind.Level, "co" + n),
-                _ => new(NextLevelKind.UnknownSeries, ""),
+                "st" => new(NextLevelOutcome.Found, n > GameConfigs.StSonLevel ? "ti1" : "st" + n),
+                "ti" => new(NextLevelOutcome.Found, n > GameConfigs.TiSonLevel ? "ha1" : "ti" + n),
+                "ha" => new(NextLevelOutcome.Found, n > GameConfigs.HaSonLevel ? "co1" : "ha" + n),
+                "co" => n > GameConfigs.CoSonLevel ? new(NextLevelOutcome.EndOfSeries, "") : new(NextLevelOutcome.Found, "co" + n),
+                _ => new(NextLevelOutcome.UnknownSeries, ""),
             };
         }
     }

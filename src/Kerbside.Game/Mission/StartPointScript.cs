@@ -278,7 +278,7 @@ public sealed class StartPointScript : Behaviour
 
         string current = PlayerPrefs.GetString("LoadingLevel", "st1");
         var next = LevelIds.Next(current);
-        if (next.Kind != NextLevelKind.Level) return;
+        if (!next.HasNext) return;
         Log.Info("Sonraki kilidi açılan level=" + next.Id);
         db.addLevel(next.Id);
         SetText(newLevel, next.Id.Substring(2));

@@ -23,6 +23,7 @@ public sealed class FlowScene : IDisposable
         SceneLoader.History.Clear();
         Host = new EngineHost(new HostOptions { Scenes = Scenes, RethrowScriptExceptions = true });
         Host.Scenes.BackgroundLoadSeconds = 0f;
+        _ = Database.Instance;
         Scenes.Register("Menu", Build);
         Scenes.Register("PARKING", _ => { });
         Scenes.Register("MAIN MENU", _ => { });

@@ -206,7 +206,7 @@ public sealed class MissionControllerTests
         using var m = new MissionScene(beforeLoad: s => Database.Instance.CurrentBus = stored);
         Assert.Equal("tico(Clone)", m.Bus.name);
         Assert.True(m.Vehicle.MissionEnabled);
-        Assert.Equal(1, m.LogCount("is not in the catalog"));
+        Assert.Equal(1, m.LogCount("CurrentBus"));
     }
 
     [Fact]

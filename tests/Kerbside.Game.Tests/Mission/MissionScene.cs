@@ -64,6 +64,7 @@ public sealed class MissionScene : IDisposable
         SceneLoader.History.Clear();
         Host = new EngineHost(new HostOptions { Scenes = Scenes, Resources = Resources, RethrowScriptExceptions = true, Seed = 7 });
         Host.Scenes.BackgroundLoadSeconds = 0f;
+        _ = Kerbside.Game.Data.Database.Instance; // a first run writes its defaults before the test sets anything
         Resources.RegisterPrefab("tico", () => BuildBus("tico"));
         Resources.RegisterPrefab("spark", () => BuildBus("spark"));
         Scenes.Register("PARKING", BuildMission);
