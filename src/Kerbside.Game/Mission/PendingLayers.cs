@@ -20,6 +20,29 @@ namespace Kerbside.Engine
         public void Stop() { isPlaying = false; paused = false; time = 0f; }
     }
     public static class AudioListener { public static float volume = 1f; }
+    public sealed class AnimationClip { public string name; public float length; public AnimationClip(string n, float l) { name = n; length = l; } }
+    public sealed class AnimationState
+    {
+        public AnimationClip clip; public float speed = 1f; public float time; public bool enabled;
+        public AnimationState(AnimationClip c) { clip = c; }
+        public float normalizedTime { get => clip.length <= 0f ? 0f : time / clip.length; set => time = value * clip.length; }
+    }
+    public sealed class Animation : Behaviour
+    {
+        private AnimationState? state;
+        public AnimationClip? clip;
+        public AnimationState? this[string n] => clip is not null && clip.name == n ? state ??= new AnimationState(clip) : null;
+        public bool isPlaying => state?.enabled == true;
+        public bool Play() { if (clip is null) return false; this[clip.name]!.enabled = true; return true; }
+        public override void Update()
+        {
+            var s = state;
+            if (s is null || !s.enabled) return;
+            s.time += Time.deltaTime * s.speed;
+            bool forward = s.speed > 0f;
+            if (forward ? s.time >= s.clip.length : s.time <= 0f) { s.time = 0f; s.enabled = false; }
+        }
+    }
 }
 
 namespace Kerbside.Game.Data
