@@ -105,8 +105,3 @@ namespace Kerbside.Game.Data
         }
     }
 }
-
-namespace Kerbside.Game.Graphics
-{
-    public sealed class ColorGrading : Behaviour { }
-}
