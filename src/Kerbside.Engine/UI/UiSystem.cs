@@ -167,6 +167,9 @@ public sealed partial class UiSystem : IEngineSystem
 
     private static void Call(Selectable s, string what, Action a) => UiEvents.Guard($"{s.GetType().Name}.{what} on '{s.name}'", a);
 
+    /// <summary>Releases the painter when it holds native resources.</summary>
+    public void Shutdown(EngineHost host) => (Painter as IDisposable)?.Dispose();
+
     internal void PlayClick(AudioClip? clip)
     {
         var c = clip ?? DefaultClickSound;
