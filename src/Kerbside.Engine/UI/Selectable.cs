@@ -45,17 +45,19 @@ public abstract class Selectable : Behaviour
     /// <summary>Interactable, active and enabled, and not locked by a canvas group above it.</summary>
     public bool IsInteractable() => interactable && isActiveAndEnabled && CanvasGroup.Resolve(gameObject).Interactable;
 
-    public SelectionState currentSelectionState =>
+    public SelectionState currentSelectionState => StateFor(isFocused);
+
+    private SelectionState StateFor(bool focused) =>
         !IsInteractable() ? SelectionState.Disabled
         : isPressed && isHovered ? SelectionState.Pressed
-        : isHovered || isFocused ? SelectionState.Highlighted
+        : isHovered || focused ? SelectionState.Highlighted
         : SelectionState.Normal;
 
-    internal void ApplyTint()
+    internal void ApplyTint(bool focused)
     {
         var g = targetGraphic;
         if (g is null) return;
-        g.stateTint = currentSelectionState switch
+        g.stateTint = StateFor(focused) switch
         {
             SelectionState.Disabled => colors.disabledColor,
             SelectionState.Pressed => colors.pressedColor,

@@ -14,7 +14,7 @@ public sealed partial class UiSystem
         bool clipped = false;
         foreach (var n in nodes)
         {
-            n.Selectable?.ApplyTint();
+            n.Selectable?.ApplyTint(n.Selectable == focus);
             if (n.Graphic is null) continue;
             if (n.Clip != clip)
             {
