@@ -79,6 +79,12 @@ public sealed class SqlitePreferenceStore : PreferenceCache
 
     private void RecoverFrom(string reason)
     {
+        if (!File.Exists(Path))
+        {
+            // Nothing of the player's to move (say, a folder stands at that name).
+            Log.Warning($"preferences file {Path} cannot be opened ({reason}); preferences will not be saved this session");
+            return;
+        }
         try
         {
             MovedAsideTo = DamagedFile.MoveAside(Path, DateTime.UtcNow);

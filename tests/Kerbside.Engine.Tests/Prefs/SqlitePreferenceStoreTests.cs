@@ -108,7 +108,7 @@ public class SqlitePreferenceStoreTests
             return f.Exists ? $"{f.Name} {f.Length} {f.LastWriteTimeUtc.Ticks}" : $"{f.Name} absent";
         }));
 
-    public static TheoryData<string> Damages => new() { "garbage", "zeros", "truncated", "foreign schema", "wrong columns", "header only" };
+    public static TheoryData<string> Damages => new() { "garbage", "zeros", "truncated", "foreign schema", "wrong columns", "header only", "corrupt page" };
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -153,13 +153,19 @@ public class SqlitePreferenceStoreTests
                 break;
             case "truncated":
             case "header only":
+            case "corrupt page":
                 using (var full = SqlitePreferenceStore.Open(t.PrefsPath))
                 {
                     for (int i = 0; i < 2000; i++) full.Set("key" + i, PrefValue.OfString(new string('v', 40) + i));
                     full.Commit();
                 }
                 var db = File.ReadAllBytes(t.PrefsPath);
-                File.WriteAllBytes(t.PrefsPath, db.AsSpan(0, damage == "truncated" ? db.Length / 2 : 100).ToArray());
+                if (damage == "corrupt page")
+                {
+                    new Random(3).NextBytes(db.AsSpan(db.Length / 2, 1500));
+                    File.WriteAllBytes(t.PrefsPath, db);
+                }
+                else File.WriteAllBytes(t.PrefsPath, db.AsSpan(0, damage == "truncated" ? db.Length / 2 : 100).ToArray());
                 break;
             case "foreign schema":
             case "wrong columns":
@@ -195,6 +201,34 @@ public class SqlitePreferenceStoreTests
         Assert.Equal("one wal", File.ReadAllText(first + "-wal"));
         Assert.Equal("two shm", File.ReadAllText(first + "-1-shm"));
         Assert.All(Directory.GetFiles(t.Dir, "prefs.db*"), f => Assert.Contains(".damaged-", f));
+    }
+
+    [Fact]
+    public void FileLockedByAnotherProgramIsLeftInPlace()
+    {
+        using var t = new PrefsScratch();
+        using (var store = SqlitePreferenceStore.Open(t.PrefsPath))
+        {
+            store.Set("kept", PrefValue.OfInt(1));
+            store.Commit();
+        }
+        using (var other = new SqliteConnection($"Data Source={t.PrefsPath};Pooling=False"))
+        {
+            other.Open();
+            using (var cmd = other.CreateCommand())
+            {
+                cmd.CommandText = "PRAGMA journal_mode=DELETE; PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE;";
+                cmd.ExecuteNonQuery();
+            }
+            using var store = SqlitePreferenceStore.Open(t.PrefsPath);
+            Assert.True(store.IsMemoryOnly);
+            Assert.Contains("locked", Assert.Single(t.Warnings).Message);
+            store.Set("k", PrefValue.OfInt(2));
+            store.Commit();
+        }
+        Assert.Empty(t.DamagedCopies());
+        using (var store = SqlitePreferenceStore.Open(t.PrefsPath))
+            Assert.Equal(new[] { "kept" }, store.Keys);
     }
 
     [Fact]
@@ -298,18 +332,24 @@ public class SqlitePreferenceStoreTests
     }
 
     [Fact]
-    public void UnusableDirectoryLeavesAWorkingStoreInMemory()
+    public void UnusablePathLeavesAWorkingStoreInMemory()
     {
         using var t = new PrefsScratch();
         string blocker = Path.Combine(t.Dir, "not-a-folder");
         File.WriteAllText(blocker, "a file where the data folder should be");
 
-        using var store = SqlitePreferenceStore.Open(Path.Combine(blocker, SqlitePreferenceStore.FileName));
-        Assert.True(store.IsMemoryOnly);
-        store.Set("k", PrefValue.OfInt(1));
-        store.Commit();
-        Assert.True(store.TryGet("k", out _));
-        Assert.Single(t.Warnings);
+        Directory.CreateDirectory(Path.Combine(t.Dir, "folder", SqlitePreferenceStore.FileName));
+
+        foreach (var path in new[] { Path.Combine(blocker, SqlitePreferenceStore.FileName), Path.Combine(t.Dir, "folder", SqlitePreferenceStore.FileName) })
+        {
+            using var store = SqlitePreferenceStore.Open(path);
+            Assert.True(store.IsMemoryOnly);
+            store.Set("k", PrefValue.OfInt(1));
+            store.Commit();
+            Assert.True(store.TryGet("k", out _));
+        }
+        Assert.Equal(2, t.Warnings.Count);
         Assert.Equal("a file where the data folder should be", File.ReadAllText(blocker));
+        Assert.True(Directory.Exists(Path.Combine(t.Dir, "folder", SqlitePreferenceStore.FileName)));
     }
 }
