@@ -5,9 +5,12 @@ namespace Kerbside.Engine.Tests.Physics;
 
 public sealed class RigidbodyTests : PhysicsFixture
 {
-    [Fact]
-    public void BoxFallsAndRestsOnStaticGround()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void BoxFallsAndRestsOnStaticGround(int substeps)
     {
+        Kerbside.Engine.Physics.substeps = substeps;
         Ground();
         var (go, rb) = Box(new Vector3(0, 3, 0));
 
@@ -235,5 +238,45 @@ public sealed class RigidbodyTests : PhysicsFixture
         rb.WakeUp();
         Steps(1);
         Assert.False(rb.IsSleeping());
+    }
+
+    [Fact]
+    public void StepHooksRunOncePerStepAndPerSubstep()
+    {
+        int steps = 0, substeps = 0;
+        Kerbside.Engine.Physics.beforeStep += _ => steps++;
+        Host.Physics.BeforeSubstep += _ => substeps++;
+        Kerbside.Engine.Physics.substeps = 2;
+
+        Steps(10);
+
+        Assert.Equal(10, steps);
+        Assert.Equal(20, substeps);
+    }
+
+    [Fact]
+    public void ClonedBodyGetsItsOwnBodyAndColliders()
+    {
+        Ground();
+        var (original, rb) = Box(new Vector3(0, 0.5f, 0), name: "Bus");
+        var child = new GameObject("Roof", original.transform);
+        child.transform.localPosition = new Vector3(0, 1, 0);
+        var roof = child.AddComponent<BoxCollider>();
+        Steps(1);
+
+        var clone = EngineObject.Instantiate(original, new Vector3(5, 0.5f, 0), Quaternion.Identity);
+        var cloneBody = clone.GetComponent<Rigidbody>()!;
+        var cloneRoof = clone.transform.Find("Roof")!.GetComponent<BoxCollider>()!;
+        Steps(1);
+
+        Assert.NotSame(rb, cloneBody);
+        Assert.Same(cloneBody, cloneRoof.attachedRigidbody);
+        Assert.Same(rb, roof.attachedRigidbody);
+        cloneBody.AddForce(new Vector3(0, 0, 3), ForceMode.VelocityChange);
+        Host.RunSeconds(0.5f);
+        Assert.True(clone.transform.position.Z > 0.3f, "the clone moves");
+        Assert.Equal(0f, original.transform.position.Z, 3);
+        Assert.True(Kerbside.Engine.Physics.Raycast(new Vector3(5, 10, clone.transform.position.Z), -Vector3.UnitY, out var hit));
+        Assert.Same(cloneRoof, hit.collider);
     }
 }
