@@ -17,7 +17,9 @@ public sealed class SceneLoader : Behaviour
     public static readonly List<string> History = new();
 
     public string sceneName = "";
+    /// <summary>The horizontally filled bar of the loading screen.</summary>
     public Image? bar;
+    /// <summary>The progress in whole percent, under the bar.</summary>
     public Text? percent;
     /// <summary>Real seconds the screen stays up at least, so that it never just flickers.</summary>
     public float minimumSeconds = 0.5f;
@@ -81,5 +83,11 @@ public sealed class SceneLoader : Behaviour
     public override void OnDestroy()
     {
         if (Active == this) Active = null;
+    }
+
+    internal static void ResetForTests()
+    {
+        Active = null;
+        History.Clear();
     }
 }

@@ -106,7 +106,7 @@ public sealed class BusStopAreaScript : Behaviour
 
         var p = other.transform.position;
         var c = transform.position;
-        var body = other.GetComponentInParent<Rigidbody>();
+        var body = other.attachedRigidbody ?? other.GetComponentInParent<Rigidbody>();
         if (body is null) return;
         body.velocity /= areaFriction + 1f;
 
@@ -157,8 +157,9 @@ public sealed class BusStopAreaScript : Behaviour
     /// </summary>
     public static bool LinedUp(float busYaw, float areaYaw, float tolerance)
     {
-        float d = busYaw - areaYaw - 90f;
-        if (d < 0f) d += 360f;
+        // Wrapped fully: a single +360 leaves areas turned past 270° with a negative difference,
+        // which the "d < tolerance" test would then accept for almost any heading.
+        float d = Mathf.Repeat(busYaw - areaYaw - 90f, 360f);
         return d > 360f - tolerance || d < tolerance || (d > 180f - tolerance && d < 180f + tolerance);
     }
 }

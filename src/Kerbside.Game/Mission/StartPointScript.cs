@@ -118,15 +118,10 @@ public sealed class StartPointScript : Behaviour
         }
     }
 
-    /// <summary>Creates the bus selected in the garage; a stored index outside the catalog gives the first bus.</summary>
+    /// <summary>Creates the bus selected in the garage; the record reads a stored index outside the catalog as the first bus, with one log line.</summary>
     private static GameObject? CreateSelectedBus()
     {
         int index = Database.Instance.CurrentBus;
-        if (index < 0 || index >= GameConfigs.Busses.Length)
-        {
-            Log.Warning($"CurrentBus {index} is not in the catalog; the first bus is used");
-            index = 0;
-        }
         string name = GameConfigs.Busses[index];
         var prefab = Resources.Load(name);
         if (prefab is null)

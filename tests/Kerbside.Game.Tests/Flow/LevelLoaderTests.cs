@@ -2,13 +2,14 @@ using Kerbside.Engine;
 using Kerbside.Game.Data;
 using Kerbside.Game.Flow;
 using Kerbside.Game.Graphics;
+using Kerbside.Game.Tests.TestSupport;
 
 namespace Kerbside.Game.Tests.Flow;
 
 /// <summary>A host whose scene holds a level loader, two sounds, quality buttons and mute icons.</summary>
 public sealed class FlowScene : IDisposable
 {
-    public readonly EngineHost Host;
+    public readonly GameTestHost Game;
     public readonly SceneRegistry Scenes = new();
     public LevelLoader Loader = null!;
     public AudioSource Engine = null!, Music = null!, Indicator = null!, Win = null!;
@@ -20,8 +21,8 @@ public sealed class FlowScene : IDisposable
 
     public FlowScene(Action? beforeLoad = null)
     {
-        SceneLoader.History.Clear();
-        Host = new EngineHost(new HostOptions { Scenes = Scenes, RethrowScriptExceptions = true });
+        Game = new GameTestHost(scenes: Scenes);
+        AudioSystem.Install(Host);
         Host.Scenes.BackgroundLoadSeconds = 0f;
         _ = Database.Instance;
         Scenes.Register("Menu", Build);
@@ -33,12 +34,22 @@ public sealed class FlowScene : IDisposable
         Host.Step();
     }
 
+    public EngineHost Host => Game.Host;
+
+    private static AudioSource Source(string name, float frequency)
+    {
+        var source = new GameObject(name).AddComponent<AudioSource>();
+        source.clip = SoundSynth.Tone(frequency, 20f, name: name);
+        source.playOnAwake = false;
+        return source;
+    }
+
     private void Build(Scene scene)
     {
-        Engine = new GameObject("sound engine").AddComponent<AudioSource>();
-        Music = new GameObject("Music").AddComponent<AudioSource>();
-        Indicator = new GameObject(LevelLoader.IndicatorSoundName).AddComponent<AudioSource>();
-        Win = new GameObject("Win").AddComponent<AudioSource>();
+        Engine = Source("sound engine", 90f);
+        Music = Source("Music", 330f);
+        Indicator = Source(LevelLoader.IndicatorSoundName, 800f);
+        Win = Source("Win", 660f);
         Buttons = new Button[4];
         for (int i = 0; i < 4; i++)
         {
@@ -66,7 +77,7 @@ public sealed class FlowScene : IDisposable
         return SceneManager.GetActiveScene().name;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Game.Dispose();
 }
 
 public sealed class LevelLoaderTests
@@ -79,6 +90,8 @@ public sealed class LevelLoaderTests
         f.Music.Play();
         f.Host.Step(30);
         f.Loader.Pause();
+        float musicAt = f.Music.time;
+        Assert.True(musicAt > 0.4f, "the music had been playing");
 
         Assert.Equal(0f, Time.timeScale);
         Assert.False(f.Engine.isPlaying || f.Music.isPlaying);
@@ -91,6 +104,9 @@ public sealed class LevelLoaderTests
         Assert.Equal(1f, Time.timeScale);
         Assert.True(f.Engine.isPlaying && f.Music.isPlaying);
         Assert.Equal(0f, f.Engine.time);
+        Assert.Equal(musicAt, f.Music.time, 3);
+        f.Host.Step(6);
+        Assert.True(f.Music.time > musicAt + 0.05f, "the music goes on where it stopped");
         Assert.True(f.Indicator.enabled);
         Assert.Empty(f.Loader.Calanlar);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Mission;
 
@@ -14,18 +15,25 @@ public sealed class DoorTests
     {
         using var m = new MissionScene();
         var doorObject = new GameObject("Door");
+        doorObject.transform.position = new Vector3(60, 0, 0);
+        MissionScene.AddTrigger(doorObject, new Vector3(8, 4, 14));
         var anim = doorObject.AddComponent<Animation>();
         anim.clip = new AnimationClip("open", 2f);
         var door = doorObject.AddComponent<Door>();
         m.Host.Step();
         Assert.Equal("open", door._animName);
 
-        door.OnTriggerEnter(new GameObject("Car").AddComponent<TestCollider>());
+        var car = new GameObject("Car");
+        car.AddComponent<Rigidbody>().useGravity = false;
+        car.AddComponent<BoxCollider>().size = new Vector3(2, 2, 4);
+        car.transform.position = doorObject.transform.position;
+        m.Host.Step(3);
         Assert.False(anim.isPlaying, "only the bus opens the door");
+        car.transform.position = MissionScene.Away + new Vector3(50, 0, 0);
 
-        door.OnTriggerEnter(m.BusCollider);
-        m.Host.RunSeconds(inside);
-        door.OnTriggerExit(m.BusCollider);
+        m.Teleport(doorObject.transform.position);
+        m.Host.RunSeconds(inside - 0.02f);
+        m.Leave();
         var state = anim["open"]!;
         Assert.True(anim.isPlaying);
         Assert.Equal(-1f, state.speed);

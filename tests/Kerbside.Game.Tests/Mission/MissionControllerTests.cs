@@ -112,7 +112,6 @@ public sealed class MissionControllerTests
     public void A_won_mission_is_not_lost_or_paid_again(string afterWin)
     {
         using var m = new MissionScene(new MissionSetup { Time = 5, Life = 1 });
-        var contact = new GameObject("Wall").AddComponent<OnCollideLostGame>();
         m.Controller.Win();
         int gold = Database.Instance.Gold;
 
@@ -120,7 +119,7 @@ public sealed class MissionControllerTests
         {
             case "time-out": m.Host.RunSeconds(8f); break;
             case "collision": m.Controller.collide(); break;
-            case "contact": contact.OnCollisionEnter(new Collision { collider = m.BusCollider }); break;
+            case "contact": Assert.True(m.HitLoseOnContactWall(), "the bus hits the wall"); break;
             case "second win": m.Controller.Win(); break;
         }
 
@@ -135,9 +134,9 @@ public sealed class MissionControllerTests
     public void A_lose_on_contact_object_loses_the_running_mission_without_changing_the_reason()
     {
         using var m = new MissionScene();
-        var contact = new GameObject("Wall").AddComponent<OnCollideLostGame>();
-        contact.OnCollisionEnter(new Collision { collider = m.BusCollider });
+        Assert.True(m.HitLoseOnContactWall(), "the bus hits the wall");
         Assert.True(m.LoseScreen.activeSelf);
+        Assert.Equal(System.Numerics.Vector3.Zero, m.Body.velocity);
         Assert.Equal(LoseReason.Reason.lose, m.Controller.reason);
         Assert.Equal("100", m.LoseGainText.text);
     }
@@ -176,11 +175,11 @@ public sealed class MissionControllerTests
         int gold = Database.Instance.Gold;
         m.Serve(0);
         Assert.Equal(gold + 50, Database.Instance.Gold);
-        m.Stay(0, 5);
+        m.Stay(5);
         Assert.Equal(gold + 50, Database.Instance.Gold);
         Assert.True(m.Stops[0].gameObject.activeSelf && m.Stops[0].enabled);
 
-        m.Exit(0);
+        m.Leave();
         Assert.False(m.Area(0).disabled);
         m.Serve(0);
         Assert.Equal(gold + 100, Database.Instance.Gold);

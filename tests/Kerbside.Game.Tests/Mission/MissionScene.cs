@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Flow;
 using Kerbside.Game.Mission;
+using Kerbside.Game.Tests.TestSupport;
 
 namespace Kerbside.Game.Tests.Mission;
 
@@ -21,8 +22,6 @@ public sealed class TestCamera : Behaviour, IMissionCamera
     public void Follow(GameObject bus) => Target = bus;
 }
 
-public sealed class TestCollider : Collider { }
-
 /// <summary>How the test mission is laid out.</summary>
 public sealed record MissionSetup
 {
@@ -40,12 +39,22 @@ public sealed record MissionSetup
 
 /// <summary>
 /// A headless host with a small mission scene: start point, stops on a straight road, the lose and
-/// win panels, a level loader, and a tagged test bus registered as the first catalog bus.
+/// win panels, a level loader, and a test bus registered as the first two catalog buses. The bus
+/// is a real body: a gravity-free <see cref="Rigidbody"/> whose main box collider sits on a
+/// "Colliders" child tagged "Player" at the bus's centre, as on the vehicle. Stop areas are static
+/// trigger boxes. One frame is one fixed step, so a test counts physics steps in frames.
 /// </summary>
 public sealed class MissionScene : IDisposable
 {
     public const float StopSpacing = 50f;
-    public readonly EngineHost Host;
+    /// <summary>Full size of a stop area's trigger box; the stop rectangle (2, 4) lies well inside it.</summary>
+    public static readonly Vector3 AreaSize = new(12, 4, 12);
+    /// <summary>Full size of the bus's main collider: 2.5 wide, 3 high, 10 long.</summary>
+    public static readonly Vector3 BusSize = new(2.5f, 3f, 10f);
+    /// <summary>Far from every stop, door and wall of the scene.</summary>
+    public static readonly Vector3 Away = new(0, 0, -200);
+
+    public readonly GameTestHost Game;
     public readonly SceneRegistry Scenes = new();
     public readonly ResourceRegistry Resources = new();
     public readonly MissionSetup Setup;
@@ -61,8 +70,7 @@ public sealed class MissionScene : IDisposable
     public MissionScene(MissionSetup? setup = null, Action<MissionScene>? beforeLoad = null)
     {
         Setup = setup ?? new MissionSetup();
-        SceneLoader.History.Clear();
-        Host = new EngineHost(new HostOptions { Scenes = Scenes, Resources = Resources, RethrowScriptExceptions = true, Seed = 7 });
+        Game = new GameTestHost(scenes: Scenes, resources: Resources, frameTime: 0.02f, seed: 7);
         Host.Scenes.BackgroundLoadSeconds = 0f;
         _ = Kerbside.Game.Data.Database.Instance; // a first run writes its defaults before the test sets anything
         Resources.RegisterPrefab("tico", () => BuildBus("tico"));
@@ -80,19 +88,35 @@ public sealed class MissionScene : IDisposable
         Host.Step();
     }
 
+    public EngineHost Host => Game.Host;
     public GameObject Bus => Controller.bus!;
     public Rigidbody Body => Bus.GetComponent<Rigidbody>()!;
-    public Collider BusCollider => Bus.GetComponent<Collider>()!;
+    public Collider BusCollider => Bus.transform.Find("Colliders")!.GetComponent<Collider>()!;
     public TestVehicle Vehicle => Bus.GetComponent<TestVehicle>()!;
     public BusStopAreaScript Area(int i) => Stops[i].area!;
 
     private static GameObject BuildBus(string name)
     {
-        var bus = new GameObject(name) { tag = "Player" };
-        bus.AddComponent<Rigidbody>();
-        bus.AddComponent<TestCollider>();
+        var bus = new GameObject(name);
+        var body = bus.AddComponent<Rigidbody>();
+        body.mass = 8000f;
+        body.useGravity = false;
+        body.drag = 0f;
+        body.sleepThreshold = 0f; // a creeping bus must not be put to sleep (and stopped) by the solver
+        body.constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+        var colliders = new GameObject("Colliders", bus.transform) { tag = "Player" };
+        colliders.AddComponent<BoxCollider>().size = BusSize;
         bus.AddComponent<TestVehicle>();
         return bus;
+    }
+
+    /// <summary>A static trigger box on <paramref name="owner"/>.</summary>
+    public static BoxCollider AddTrigger(GameObject owner, Vector3 size)
+    {
+        var box = owner.AddComponent<BoxCollider>();
+        box.size = size;
+        box.isTrigger = true;
+        return box;
     }
 
     private void BuildMission(Scene scene)
@@ -104,7 +128,9 @@ public sealed class MissionScene : IDisposable
         Indicator = TimeText.gameObject.AddComponent<TimeIndicator>();
         Indicator.text = TimeText;
         LoseScreen = new GameObject("LoseScreen", Canvas.transform);
-        LoseScreen.AddComponent<AudioSource>();
+        var loseSound = LoseScreen.AddComponent<AudioSource>();
+        loseSound.clip = SoundSynth.Tone(220f, 2f, name: "lose");
+        loseSound.playOnAwake = false;
         LoseGainText = new GameObject("LoseGain", LoseScreen.transform).AddComponent<Text>();
         foreach (var r in new[] { LoseReason.Reason.lose, LoseReason.Reason.timesup })
         {
@@ -137,6 +163,7 @@ public sealed class MissionScene : IDisposable
             Stops.Add(stop.AddComponent<BusStopScript>());
             var areaObject = new GameObject("Area", stop.transform);
             areaObject.AddComponent<MeshRenderer>();
+            AddTrigger(areaObject, AreaSize);
             var area = areaObject.AddComponent<BusStopAreaScript>();
             area.tolarance = new Vector2(2, 4);
             area.maxSpeed = Setup.MaxSpeed;
@@ -178,29 +205,63 @@ public sealed class MissionScene : IDisposable
         return this;
     }
 
-    /// <summary>Puts the bus in the area of stop <paramref name="i"/>, lined up, at <paramref name="speed"/>.</summary>
+    /// <summary>
+    /// Teleports the bus to <paramref name="offset"/> from the area of stop <paramref name="i"/>,
+    /// heading <paramref name="yaw"/>, moving at <paramref name="speed"/> along world X, and runs the
+    /// physics step in which the area sees it enter.
+    /// </summary>
     public void PlaceAt(int i, Vector3 offset = default, float yaw = 90f, float speed = 0f)
+        => Teleport(Area(i).transform.position + offset, yaw, new Vector3(speed, 0, 0));
+
+    /// <summary>Teleports the bus and runs one physics step.</summary>
+    public void Teleport(Vector3 position, float yaw = 90f, Vector3 velocity = default)
     {
-        var area = Area(i);
-        Bus.transform.SetPositionAndRotation(area.transform.position + offset, VectorMath.Euler(0, yaw, 0));
-        Body.velocity = new Vector3(speed, 0, 0);
+        Body.position = position;
+        Body.rotation = VectorMath.Euler(0, yaw, 0);
+        Body.velocity = velocity;
+        Host.Step();
     }
 
-    /// <summary>Delivers the trigger calls a physics step makes while the bus is inside the area.</summary>
-    public void Enter(int i) => Area(i).OnTriggerEnter(BusCollider);
-    public void Stay(int i, int steps = 1) { for (int s = 0; s < steps; s++) Area(i).OnTriggerStay(BusCollider); }
-    public void Exit(int i) => Area(i).OnTriggerExit(BusCollider);
+    /// <summary>Runs <paramref name="steps"/> physics steps with the bus where it is.</summary>
+    public void Stay(int steps = 1) => Host.Step(steps);
 
-    /// <summary>Drives into stop <paramref name="i"/>, stops there and lets the frame run.</summary>
+    /// <summary>Takes the bus out of every area and runs the step in which the areas see it leave.</summary>
+    public void Leave() => Teleport(Away);
+
+    /// <summary>Stops the bus in the middle of stop <paramref name="i"/>, lined up, and runs the steps that serve it.</summary>
     public void Serve(int i)
     {
         PlaceAt(i);
-        Enter(i);
-        Stay(i);
-        Host.Step();
+        Stay();
     }
 
     public int LogCount(string text) => Host.Logger.Count(text);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Game.Dispose();
+}
+
+public static class MissionSceneWalls
+{
+    /// <summary>
+    /// Puts a static wall carrying <see cref="OnCollideLostGame"/> beside the road, drives the bus
+    /// into it and answers whether the collision was reported to the wall within two seconds.
+    /// </summary>
+    public static bool HitLoseOnContactWall(this MissionScene m)
+    {
+        var wall = new GameObject("Wall");
+        wall.transform.position = new Vector3(40, 0, -100);
+        wall.AddComponent<BoxCollider>().size = new Vector3(1, 4, 12);
+        var probe = wall.AddComponent<CollisionProbe>();
+        wall.AddComponent<OnCollideLostGame>();
+        m.Teleport(new Vector3(30, 0, -100), 90f, new Vector3(8, 0, 0));
+        return m.Host.RunUntil(() => probe.Hits > 0, 2f);
+    }
+}
+
+/// <summary>Counts the collisions its object begins.</summary>
+public sealed class CollisionProbe : Behaviour
+{
+    public int Hits;
+    public Collider? LastOther;
+    public override void OnCollisionEnter(Collision collision) { Hits++; LastOther = collision.collider; }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Mission;
 
@@ -14,16 +15,25 @@ public sealed class SceneScriptsTests
     public void A_collider_trigger_relays_enter_and_exit_for_its_tag_while_enabled(string tag, bool enabled, string otherTag, int expected)
     {
         using var m = new MissionScene();
-        var relay = new GameObject("Relay").AddComponent<ColliderTrigger>();
+        var relayObject = new GameObject("Relay");
+        relayObject.transform.position = new Vector3(-60, 0, 0);
+        MissionScene.AddTrigger(relayObject, new Vector3(6, 4, 6));
+        var relay = relayObject.AddComponent<ColliderTrigger>();
         relay.tag = tag;
         relay.enabled = enabled;
         int entered = 0, left = 0;
-        relay.enter.Add(() => entered++);
-        relay.exit.Add(() => left++);
-        var other = new GameObject("Other") { tag = otherTag }.AddComponent<TestCollider>();
+        relay.enter.AddListener(() => entered++);
+        relay.exit.AddListener(() => left++);
 
-        relay.OnTriggerEnter(other);
-        relay.OnTriggerExit(other);
+        var other = new GameObject("Other");
+        other.AddComponent<Rigidbody>().useGravity = false;
+        new GameObject("Shape", other.transform) { tag = otherTag }.AddComponent<BoxCollider>();
+        other.transform.position = relayObject.transform.position;
+        m.Host.Step(3);
+        Assert.Equal(expected, entered);
+        Assert.Equal(0, left);
+        other.transform.position = MissionScene.Away;
+        m.Host.Step(3);
         Assert.Equal(expected, entered);
         Assert.Equal(expected, left);
     }
@@ -35,8 +45,7 @@ public sealed class SceneScriptsTests
         EngineObject.Destroy(m.Controller.gameObject);
         m.Host.Step();
         Assert.Null(StartPointScript.activeScript);
-        var wall = new GameObject("Wall").AddComponent<OnCollideLostGame>();
-        wall.OnCollisionEnter(new Collision { collider = m.BusCollider });
+        Assert.True(m.HitLoseOnContactWall(), "the bus hits the wall");
         Assert.Equal(0, m.LogCount("kaybettin"));
     }
 }

@@ -42,6 +42,7 @@ public sealed class GameTestHost : IDisposable
     public static void ResetGameStatics()
     {
         DataStatics.ResetForTests();
+        Kerbside.Game.Mission.MissionStatics.ResetForTests();
     }
 
     /// <summary>The shared player record (created on first use, as in the game).</summary>
