@@ -1,3 +1,5 @@
+using Kerbside.Engine;
+
 namespace Kerbside.Game.Graphics;
 
 /// <summary>
@@ -70,5 +72,24 @@ public sealed class ColorGradingLut
             R += Rgb[i] * w; G += Rgb[i + 1] * w; B += Rgb[i + 2] * w;
         }
         return (R, G, B);
+    }
+
+    /// <summary>The table as a texture: texel (b·size + r, g) holds the grade of (r, g, b), row 0 at the bottom.</summary>
+    public Texture2D ToTexture()
+    {
+        var t = new Texture2D(Width, Height)
+        {
+            name = $"Color grading lookup {Size}",
+            filterMode = FilterMode.Bilinear,
+            wrapMode = TextureWrapMode.Clamp,
+        };
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                int i = (y * Width + x) * 3;
+                t.SetPixel(x, y, new Color(Rgb[i], Rgb[i + 1], Rgb[i + 2]));
+            }
+        t.Apply();
+        return t;
     }
 }

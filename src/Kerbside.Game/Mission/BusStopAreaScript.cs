@@ -31,6 +31,8 @@ public sealed class BusStopAreaScript : Behaviour
     public Transform? Cube;
     public bool converted;
 
+    private bool ownCubeMaterial;
+
     /// <summary>Below this speed, in world units per second, the bus counts as standing.</summary>
     public const float RestSpeed = 0.001f;
 
@@ -143,8 +145,17 @@ public sealed class BusStopAreaScript : Behaviour
 
     private void Paint(Color color)
     {
-        var material = Cube?.GetComponent<MeshRenderer>()?.material;
-        if (material is not null) material.color = color;
+        var renderer = Cube?.GetComponent<MeshRenderer>();
+        var material = renderer?.sharedMaterial;
+        if (material is null) return;
+        // Materials are shared in this engine; the stops of a scene usually share one, and only this one changes colour.
+        if (!ownCubeMaterial)
+        {
+            material = new Material(material);
+            renderer!.sharedMaterial = material;
+            ownCubeMaterial = true;
+        }
+        material.color = color;
     }
 
     /// <summary>The stop rectangle: half-sizes along world X and world Z, strict on both sides.</summary>

@@ -2,7 +2,10 @@ using Kerbside.Engine;
 
 namespace Kerbside.Game.Mission;
 
-/// <summary>What the mission controller asks of the driving controller of its bus.</summary>
+/// <summary>
+/// What the mission controller asks of the driving controller of its bus. A seam until the
+/// vehicle controller lands: it will implement this through a partial under Mission/VehicleHooks/.
+/// </summary>
 public interface IMissionVehicle
 {
     /// <summary>Enables the driving controller with the semi-automatic gearbox.</summary>
@@ -14,7 +17,7 @@ public interface IMissionVehicle
     void StartEngine();
 }
 
-/// <summary>What the mission controller asks of the driving camera.</summary>
+/// <summary>What the mission controller asks of the driving camera; the vehicle camera will implement it.</summary>
 public interface IMissionCamera
 {
     /// <summary>Enables the camera and has it follow <paramref name="bus"/>.</summary>

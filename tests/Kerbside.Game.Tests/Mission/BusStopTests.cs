@@ -130,14 +130,18 @@ public sealed class BusStopTests
         using var m = new MissionScene().Armed();
         var area = m.Area(0);
         var marker = area.markerTransform!;
-        var cube = area.Cube!.GetComponent<MeshRenderer>()!.material!;
+        var cubeRenderer = area.Cube!.GetComponent<MeshRenderer>()!;
+        var shared = cubeRenderer.sharedMaterial!;
         Assert.True(marker.gameObject.activeSelf);
         m.PlaceAt(0, new Vector3(-14f, 0, 0), speed: 10f);
-        Assert.Equal(Color.white, cube.color);
+        Assert.Equal(Color.white, shared.color);
 
         Assert.True(m.Host.RunUntil(() => m.Bus.transform.position.X > area.transform.position.X, 3f));
         Assert.False(marker.gameObject.activeSelf, "hidden while the bus is inside");
+        var cube = cubeRenderer.sharedMaterial!;
         Assert.Equal(Color.green, cube.color);
+        Assert.Equal(Color.white, shared.color); // the other stops share the scene's material and keep their colour
+        Assert.Equal(Color.white, m.Area(1).Cube!.GetComponent<MeshRenderer>()!.sharedMaterial!.color);
 
         Assert.True(m.Host.RunUntil(() => m.Bus.transform.position.X > area.transform.position.X + 12f, 3f));
         m.Stay();

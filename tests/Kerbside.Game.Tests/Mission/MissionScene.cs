@@ -156,6 +156,7 @@ public sealed class MissionScene : IDisposable
 
         var stops = new List<GameObject>();
         Stops.Clear();
+        var stopMaterial = new Material("stop", Color.white);
         for (int i = 0; i < Setup.Stops; i++)
         {
             var stop = new GameObject("Stop " + i);
@@ -176,7 +177,7 @@ public sealed class MissionScene : IDisposable
             area.exitcolor = Color.red;
             new GameObject("BusStopMarker", areaObject.transform).transform.localPosition = new Vector3(0, 3, 0);
             var cube = new GameObject("Cube", areaObject.transform).AddComponent<MeshRenderer>();
-            cube.sharedMaterial = new Material("stop", Color.white);
+            cube.sharedMaterial = stopMaterial;
             stops.Add(stop);
         }
 
