@@ -1,0 +1,7 @@
+namespace Kerbside.Game.Vehicle;
+
+public partial class VehicleController
+{
+    private IVehicleBody? CreateBody() => null;
+    private void SyncBodyPose() { }
+}
