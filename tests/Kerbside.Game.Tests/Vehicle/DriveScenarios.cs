@@ -21,21 +21,28 @@ internal static class DriveScenarios
     public static DriveInput Brake => new() { Pedal = -1f };
     public static DriveInput Gas => new() { Pedal = 1f };
 
-    /// <summary>Seconds of brake until the speed stays below <paramref name="limit"/>, and the creep over the next ten seconds.</summary>
+    /// <summary>
+    /// Drives off, then holds the brake: seconds from coming to rest (below 5 cm/s) until the speed
+    /// stays below <paramref name="limit"/>, and the creep over the next ten seconds on the brake.
+    /// </summary>
     public static (float SettleTime, float Creep) BrakeHold(IDriveRig rig, float limit = 0.001f)
     {
-        float t = 0f, settled = -1f;
-        while (t < 4f)
+        for (int i = 0; i < 30; i++) rig.Step(new DriveInput());
+        for (float t = 0f; t < 2f; t += rig.StepTime) rig.Step(Gas);
+        float since = -1f, settled = -1f, total = 0f;
+        while (total < 8f)
         {
-            rig.Step(new DriveInput());
-            t += rig.StepTime;
+            rig.Step(Brake);
+            total += rig.StepTime;
             float s = rig.Velocity.Length();
-            if (s < limit) { if (settled < 0f) settled = t; }
+            if (since < 0f) { if (s < 0.05f) since = 0f; continue; }
+            since += rig.StepTime;
+            if (s < limit) { if (settled < 0f) settled = since; }
             else settled = -1f;
         }
         var start = rig.Origin;
-        for (float u = 0f; u < 10f; u += rig.StepTime) rig.Step(new DriveInput());
-        return (settled < 0f ? float.PositiveInfinity : settled - 0f, Vector3.Distance(start, rig.Origin));
+        for (float u = 0f; u < 10f; u += rig.StepTime) rig.Step(Brake);
+        return (settled < 0f ? float.PositiveInfinity : settled, Vector3.Distance(start, rig.Origin));
     }
 
     /// <summary>Seconds of full throttle from rest to <paramref name="kmh"/>.</summary>
