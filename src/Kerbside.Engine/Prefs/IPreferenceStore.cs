@@ -68,7 +68,7 @@ public abstract class PreferenceCache : IPreferenceStore
     public void Commit()
     {
         if (!HasPendingChanges) return;
-        Persist(clearedSinceCommit, pending);
+        if (!TryPersist(clearedSinceCommit, pending)) return;
         pending.Clear();
         clearedSinceCommit = false;
         WriteCount++;
@@ -76,6 +76,16 @@ public abstract class PreferenceCache : IPreferenceStore
 
     /// <summary>Writes the changes: first clear everything when <paramref name="clearAll"/>, then set or delete (null) each key.</summary>
     protected abstract void Persist(bool clearAll, IReadOnlyDictionary<string, PrefValue?> changes);
+
+    /// <summary>
+    /// Calls <see cref="Persist"/>; a store that can fail overrides this to report false instead of
+    /// throwing, and the changes then stay pending for the next commit.
+    /// </summary>
+    protected virtual bool TryPersist(bool clearAll, IReadOnlyDictionary<string, PrefValue?> changes)
+    {
+        Persist(clearAll, changes);
+        return true;
+    }
 
     public virtual void Dispose() { }
 }
