@@ -75,6 +75,7 @@ public partial class VehicleController : Behaviour
     {
         dynamics = new VehicleDynamics(wheelConfigs, figures) { SemiAutomatic = semiAutomaticGear, EngineRunning = engineRunning };
         body ??= CreateBody();
+        ConfigureBody();
     }
 
     public override void OnEnable()

@@ -7,17 +7,6 @@ namespace Kerbside.Game.Tests.Vehicle;
 
 public class FrameRateTests
 {
-    /// <summary>Steps the bare world after the controller's fixed update and carries the pose to the object.</summary>
-    private sealed class WorldStepper : Behaviour
-    {
-        public JitterRig rig = null!;
-        public override void FixedUpdate()
-        {
-            rig.World.Step(Time.fixedDeltaTime, false);
-            transform.SetPositionAndRotation(rig.Origin, rig.Rotation);
-        }
-    }
-
     private static (Vector3 Position, float Yaw) Drive(int fps, BusSpec spec)
     {
         var input = new ScriptedInput();
@@ -28,18 +17,14 @@ public class FrameRateTests
         At(5f, i => { i.Release(KeyCode.W); i.Release(KeyCode.D); i.Press(KeyCode.S); });
         At(7f, i => { i.Release(KeyCode.S); i.Press(KeyCode.A); i.Press(KeyCode.W); });
         using var host = new EngineHost(new HostOptions { RethrowScriptExceptions = true, Input = input, FrameTime = 1f / fps });
-        var rig = new JitterRig(spec);
-        var go = new GameObject("Bus");
-        go.transform.SetPositionAndRotation(rig.Origin, rig.Rotation);
-        var vc = go.AddComponent<VehicleController>();
-        vc.figures = BusRig.Figures(spec);
-        vc.wheelConfigs = BusRig.Wheels(spec);
-        vc.BuildDynamics();
-        vc.UseBody(rig);
-        go.AddComponent<WorldStepper>().rig = rig;
+        var ground = new GameObject("Ground");
+        ground.transform.position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().size = new Vector3(600, 1, 600);
+        var bus = EngineRig.BuildPhysicsOnly(spec);
+        bus.GetComponent<VehicleController>()!.enabled = true;
         host.RunSeconds(10f);
         Assert.True(MathF.Abs(Time.fixedTime - 10f) < 0.021f, $"fixed time {Time.fixedTime} at {fps} fps");
-        return (rig.Origin, VectorMath.ToEuler(rig.Rotation).Y);
+        return (bus.transform.position, bus.transform.eulerAngles.Y);
     }
 
     [Fact]

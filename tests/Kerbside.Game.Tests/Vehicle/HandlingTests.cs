@@ -18,10 +18,11 @@ public class HandlingTests
     public void HoldsStillPullsAwayStopsAndTurns(string name)
     {
         var spec = Spec(name);
-        var (settle, creep) = DriveScenarios.BrakeHold(new JitterRig(spec));
-        float to30 = DriveScenarios.TimeTo(new JitterRig(spec), 30f);
-        float stop = DriveScenarios.StoppingDistance(new JitterRig(spec), 40f);
-        float radius = DriveScenarios.TurningRadius(new JitterRig(spec));
+        float settle, creep, to30, stop, radius;
+        using (var rig = new EngineRig(spec)) (settle, creep) = DriveScenarios.BrakeHold(rig);
+        using (var rig = new EngineRig(spec)) to30 = DriveScenarios.TimeTo(rig, 30f);
+        using (var rig = new EngineRig(spec)) stop = DriveScenarios.StoppingDistance(rig, 40f);
+        using (var rig = new EngineRig(spec)) radius = DriveScenarios.TurningRadius(rig);
         output.WriteLine($"{name}: settles in {settle:0.00} s, creeps {creep * 100:0.000} cm in 10 s, 0-30 km/h {to30:0.00} s, 40-0 km/h {stop:0.0} m, outer front wheel turning radius {radius:0.00} m");
 
         Assert.True(settle < 2f, $"{name} took {settle} s to settle below 0.001 m/s");
@@ -34,9 +35,9 @@ public class HandlingTests
     [Fact]
     public void SmallestBusTurnsTighterThanTheLargest()
     {
-        float small = DriveScenarios.TurningRadius(new JitterRig(Buses[0]));
-        float large = DriveScenarios.TurningRadius(new JitterRig(Buses[^1]));
+        float Radius(BusSpec s, bool right) { using var rig = new EngineRig(s); return DriveScenarios.TurningRadius(rig, right); }
+        float small = Radius(Buses[0], true), large = Radius(Buses[^1], true);
         Assert.True(small < 6f && large > 11f, $"radii {small} and {large}");
-        Assert.Equal(small, DriveScenarios.TurningRadius(new JitterRig(Buses[0]), right: false), 0.3f);
+        Assert.Equal(small, Radius(Buses[0], false), 0.3f);
     }
 }
