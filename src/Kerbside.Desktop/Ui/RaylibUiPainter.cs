@@ -3,6 +3,7 @@ using Kerbside.Engine;
 using Raylib_cs;
 using Color = Kerbside.Engine.Color;
 using RColor = Raylib_cs.Color;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Kerbside.Desktop;
 

@@ -38,6 +38,7 @@ public sealed class Material
     private readonly Dictionary<string, float> floats = new();
     private readonly Dictionary<string, Color> colors = new();
     private readonly Dictionary<string, Texture?> textures = new();
+    private readonly Dictionary<string, Vector4> vectors = new();
     private readonly HashSet<string> keywords = new();
 
     public string name = "Material";
@@ -51,6 +52,8 @@ public sealed class Material
 
     public Material() { }
     public Material(string name, Color color) { this.name = name; this.color = color; }
+    /// <summary>A material drawn with <paramref name="shader"/>, named after it.</summary>
+    public Material(Shader shader) { name = shader.name; shaderName = shader.name; }
     public Material(Material source)
     {
         name = source.name; shaderName = source.shaderName; color = source.color; mainTexture = source.mainTexture;
@@ -59,7 +62,19 @@ public sealed class Material
         foreach (var kv in source.colors) colors[kv.Key] = kv.Value;
         foreach (var kv in source.textures) textures[kv.Key] = kv.Value;
         foreach (var k in source.keywords) keywords.Add(k);
+        foreach (var kv in source.vectors) vectors[kv.Key] = kv.Value;
+        renderQueue = source.renderQueue;
     }
+
+    /// <summary>The shader of <see cref="shaderName"/>; setting it changes the name.</summary>
+    public Shader? shader
+    {
+        get => Shader.Find(shaderName);
+        set { shaderName = value?.name ?? "Standard"; Version++; }
+    }
+
+    /// <summary>Draw order bucket: 3000 and above are drawn after the opaque ones, back to front, blended.</summary>
+    public int renderQueue = 2000;
 
     public void SetFloat(string property, float value) { floats[property] = value; Version++; }
     public float GetFloat(string property) => floats.TryGetValue(property, out var v) ? v : 0f;
@@ -67,20 +82,53 @@ public sealed class Material
     public Color GetColor(string property) => property == "_Color" ? color : colors.TryGetValue(property, out var v) ? v : Color.white;
     public void SetTexture(string property, Texture? value) { if (property == "_MainTex") mainTexture = value; else textures[property] = value; Version++; }
     public Texture? GetTexture(string property) => property == "_MainTex" ? mainTexture : textures.TryGetValue(property, out var v) ? v : null;
-    public bool HasProperty(string property) => floats.ContainsKey(property) || colors.ContainsKey(property) || textures.ContainsKey(property) || property is "_Color" or "_MainTex";
+    public void SetVector(string property, Vector4 value) { vectors[property] = value; Version++; }
+    public Vector4 GetVector(string property) => vectors.TryGetValue(property, out var v) ? v : colors.TryGetValue(property, out var c) ? c.ToVector4() : Vector4.Zero;
+    public void SetInt(string property, int value) => SetFloat(property, value);
+    public int GetInt(string property) => (int)GetFloat(property);
+    public bool HasProperty(string property) => floats.ContainsKey(property) || colors.ContainsKey(property) || textures.ContainsKey(property) || vectors.ContainsKey(property) || property is "_Color" or "_MainTex";
     public void EnableKeyword(string keyword) { keywords.Add(keyword); Version++; }
     public void DisableKeyword(string keyword) { keywords.Remove(keyword); Version++; }
     public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
     public IReadOnlyDictionary<string, float> Floats => floats;
     public IReadOnlyDictionary<string, Color> Colors => colors;
     public IReadOnlyDictionary<string, Texture?> Textures => textures;
+    public IReadOnlyDictionary<string, Vector4> Vectors => vectors;
+    public IEnumerable<string> Keywords => keywords;
     public override string ToString() => name;
 }
+
+/// <summary>How a texture is sampled between texels.</summary>
+public enum FilterMode { Point, Bilinear, Trilinear }
+
+/// <summary>How a texture is sampled outside [0, 1].</summary>
+public enum TextureWrapMode { Repeat, Clamp, Mirror }
 
 /// <summary>Any image a material can sample.</summary>
 public abstract class Texture
 {
+    private FilterMode filter = FilterMode.Bilinear;
+    private TextureWrapMode wrap = TextureWrapMode.Repeat;
+
     public string name = "Texture";
     public abstract int width { get; }
     public abstract int height { get; }
+
+    public FilterMode filterMode { get => filter; set { filter = value; Version++; } }
+    public TextureWrapMode wrapMode { get => wrap; set { wrap = value; Version++; } }
+    /// <summary>Bumped when pixels or sampling change, so backends upload again.</summary>
+    public int Version { get; protected set; }
+    /// <summary>What the backend made of this texture (a GPU texture); owned by the backend.</summary>
+    internal IDisposable? NativeHandle { get; set; }
+    internal int NativeVersion { get; set; } = -1;
+
+    /// <summary>Frees the backend's copy; it is made again when the texture is next drawn.</summary>
+    internal void ReleaseNative()
+    {
+        NativeHandle?.Dispose();
+        NativeHandle = null;
+        NativeVersion = -1;
+    }
+
+    public override string ToString() => name;
 }

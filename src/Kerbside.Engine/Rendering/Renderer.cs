@@ -1,9 +1,10 @@
 namespace Kerbside.Engine;
 
 /// <summary>A component that draws its object with a list of material slots.</summary>
-public abstract class Renderer : Component
+public abstract class Renderer : Component, ICloneAware
 {
     private Material[] slots = Array.Empty<Material>();
+    internal int slot = -1;
 
     public bool enabled = true;
     public bool castShadows = true;
@@ -32,4 +33,13 @@ public abstract class Renderer : Component
     public Material? material { get => sharedMaterial; set => sharedMaterial = value; }
 
     public bool isVisible => enabled && !IsDestroyed && gameObject.activeInHierarchy;
+
+    internal override void OnActivated() => RenderWorld.Current.Renderers.Add(this);
+    internal override void OnDeactivated() => RenderWorld.Current.Renderers.Remove(this);
+    internal override void OnDestroyed() => RenderWorld.Current.Renderers.Remove(this);
+    void ICloneAware.OnCloned() { slot = -1; OnCloned(); }
+    private protected virtual void OnCloned() { }
+
+    /// <summary>World-space box around what this renderer draws.</summary>
+    public virtual MeshBounds bounds => new(transform.position, System.Numerics.Vector3.Zero);
 }

@@ -42,6 +42,7 @@ public sealed class GameTestHost : IDisposable
     public static void ResetGameStatics()
     {
         DataStatics.ResetForTests();
+        Kerbside.Game.Localization.Dil.dictionary = new Dictionary<string, string>(StringComparer.Ordinal);
     }
 
     /// <summary>The shared player record (created on first use, as in the game).</summary>

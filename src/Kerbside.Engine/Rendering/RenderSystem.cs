@@ -1,0 +1,29 @@
+namespace Kerbside.Engine;
+
+/// <summary>Joins a render backend to a host: the frame is drawn after the late updates.</summary>
+public sealed class RenderSystem : IEngineSystem
+{
+    public IRenderBackend Backend { get; }
+    public RenderWorld World { get; }
+
+    private RenderSystem(RenderWorld world, IRenderBackend backend) { World = world; Backend = backend; }
+
+    /// <summary>Adds rendering through <paramref name="backend"/> to <paramref name="host"/>.</summary>
+    public static RenderSystem Install(EngineHost host, IRenderBackend backend)
+    {
+        var world = RenderWorld.Of(host);
+        var system = new RenderSystem(world, backend);
+        world.Backend = backend;
+        host.AddSystem(system);
+        return system;
+    }
+
+    public void Render(EngineHost host) => World.RenderFrame();
+
+    public void Shutdown(EngineHost host)
+    {
+        World.Pool.Clear();
+        Backend.Shutdown(World);
+        World.Backend = null;
+    }
+}

@@ -1,0 +1,85 @@
+namespace Kerbside.Engine;
+
+/// <summary>
+/// An image made of RGBA pixels kept in memory. Row 0 is the bottom row (texture coordinate v = 0).
+/// Changes reach the screen after <see cref="Apply"/>.
+/// </summary>
+public sealed class Texture2D : Texture
+{
+    private readonly int w, h;
+    private readonly byte[] rgba;
+
+    public Texture2D(int width, int height)
+    {
+        if (width < 1 || height < 1) throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width}×{height} must be at least 1×1");
+        w = width; h = height;
+        rgba = new byte[w * h * 4];
+        Array.Fill(rgba, (byte)255);
+    }
+
+    public Texture2D(int width, int height, Color fill) : this(width, height) => Fill(fill);
+
+    public override int width => w;
+    public override int height => h;
+
+    /// <summary>Tightly packed RGBA bytes, bottom row first; backends upload this.</summary>
+    public ReadOnlySpan<byte> RawData => rgba;
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        if ((uint)x >= (uint)w || (uint)y >= (uint)h) return;
+        int i = (y * w + x) * 4;
+        rgba[i] = ToByte(c.r); rgba[i + 1] = ToByte(c.g); rgba[i + 2] = ToByte(c.b); rgba[i + 3] = ToByte(c.a);
+    }
+
+    /// <summary>The pixel at (x, y); coordinates outside the image are clamped.</summary>
+    public Color GetPixel(int x, int y)
+    {
+        x = Math.Clamp(x, 0, w - 1); y = Math.Clamp(y, 0, h - 1);
+        int i = (y * w + x) * 4;
+        return new Color(rgba[i] / 255f, rgba[i + 1] / 255f, rgba[i + 2] / 255f, rgba[i + 3] / 255f);
+    }
+
+    /// <summary>Bilinear sample at texture coordinates (u, v) in [0, 1].</summary>
+    public Color GetPixelBilinear(float u, float v)
+    {
+        float fx = Mathf.Clamp01(u) * (w - 1), fy = Mathf.Clamp01(v) * (h - 1);
+        int x0 = (int)fx, y0 = (int)fy;
+        float tx = fx - x0, ty = fy - y0;
+        var bottom = Color.Lerp(GetPixel(x0, y0), GetPixel(x0 + 1, y0), tx);
+        var top = Color.Lerp(GetPixel(x0, y0 + 1), GetPixel(x0 + 1, y0 + 1), tx);
+        return Color.Lerp(bottom, top, ty);
+    }
+
+    public void SetPixels(Color[] colors)
+    {
+        if (colors.Length != w * h) throw new ArgumentException($"{colors.Length} colours for a {w}×{h} texture");
+        for (int i = 0; i < colors.Length; i++) SetPixel(i % w, i / w, colors[i]);
+    }
+
+    public Color[] GetPixels()
+    {
+        var result = new Color[w * h];
+        for (int i = 0; i < result.Length; i++) result[i] = GetPixel(i % w, i / w);
+        return result;
+    }
+
+    public void Fill(Color c)
+    {
+        for (int y = 0; y < h; y++) for (int x = 0; x < w; x++) SetPixel(x, y, c);
+    }
+
+    /// <summary>Marks the pixels as changed so the backend uploads them again.</summary>
+    public void Apply() => Version++;
+
+    /// <summary>Fills the texture with <paramref name="pixel"/>(x, y) and applies it.</summary>
+    public static Texture2D Generate(int width, int height, Func<int, int, Color> pixel, string name = "Generated")
+    {
+        var t = new Texture2D(width, height) { name = name };
+        for (int y = 0; y < height; y++) for (int x = 0; x < width; x++) t.SetPixel(x, y, pixel(x, y));
+        t.Apply();
+        return t;
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}
