@@ -44,6 +44,7 @@ public partial class MobileControls : Behaviour
 
     public override void Update()
     {
+        if (Input.GetKeyDown(KeyCode.M)) Ayna();
         if (!wheelGrabbed) wheelAngle = Mathf.MoveTowards(wheelAngle, 0f, wheelReturnRate * Time.unscaledDeltaTime);
         var v = Target;
         if (v is null) return;
