@@ -21,6 +21,8 @@ public static class DrivingRangeScene
 
     public static void Build()
     {
+        // The templates are registered by the program; a host without them gets them here.
+        if (EngineHost.Current.Resources.LoadPrefab(GameConfigs.Busses[0]) is null) BusTemplates.RegisterAll(EngineHost.Current.Resources);
         var asphalt = Mat("Asphalt", "#56606E");
         var grass = Mat("Grass", "#6F8F5A");
         var kerb = Mat("Kerb", "#C9CDD2");
