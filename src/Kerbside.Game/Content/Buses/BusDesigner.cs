@@ -101,9 +101,10 @@ public static class BusDesigner
         var trim = d[BusSurface.Trim];
         trim.Box(new Vector3(0, c + 0.18f, front + 0.04f), new Vector3(W + 0.04f, 0.36f, 0.14f));
         trim.Box(new Vector3(0, c + 0.18f, back - 0.04f), new Vector3(W + 0.04f, 0.36f, 0.14f));
+        // Wheel wells: thin dark plates on the body side, the wheels standing just proud of them.
         foreach (float z in new[] { zf, zr })
             foreach (float side in new[] { 1f, -1f })
-                trim.TaperedBox(new Vector3(side > 0 ? hw - 0.02f : -hw - 0.03f, c - 0.02f, z - r - 0.14f), new Vector3(side > 0 ? hw + 0.03f : -hw + 0.02f, c + r + 0.12f, z + r + 0.14f), topFront: 0.12f, topBack: 0.12f);
+                trim.TaperedBox(new Vector3(side > 0 ? hw - 0.004f : -hw - 0.012f, c - 0.02f, z - r - 0.14f), new Vector3(side > 0 ? hw + 0.012f : -hw + 0.004f, c + r + 0.14f, z + r + 0.14f), topFront: 0.16f, topBack: 0.16f);
         trim.Box(new Vector3(0, c * 0.6f, (zf + zr) * 0.5f), new Vector3(W - 0.3f, 0.1f, zf - zr - 2 * r));
 
         // Destination sign above the windscreen.

@@ -71,14 +71,20 @@ public static class BusTemplates
         // Wheels.
         var wheelsRoot = new GameObject("Wheels", root.transform);
         var configs = BusRig.Wheels(s);
-        var (tyreMesh, rimMesh) = BusDesigner.Wheel(s.WheelRadius, s.WheelRadius * 0.75f);
+        float tyreWidth = s.WheelRadius * 0.75f;
+        var (tyreMesh, rimMesh) = BusDesigner.Wheel(s.WheelRadius, tyreWidth);
         var models = new Transform?[configs.Length];
         for (int i = 0; i < configs.Length; i++)
         {
             var w = new GameObject(configs[i].Name, wheelsRoot.transform);
             w.transform.localPosition = configs[i].Anchor - Vector3.UnitY * s.SuspensionTravel * 0.5f;
-            BusParts.AddMesh(w, tyreMesh, BusPalette.Tyre);
-            var rim = new GameObject("Rim", w.transform);
+            // The drawn tyre sits flush with the body side, outboard of the wheel's contact line.
+            float side = MathF.Sign(configs[i].Anchor.X);
+            var tyre = new GameObject("Tyre", w.transform);
+            tyre.transform.localPosition = new Vector3(side * (s.Width * 0.5f - s.Track * 0.5f - tyreWidth * 0.5f + 0.03f), 0, 0);
+            BusParts.AddMesh(tyre, tyreMesh, BusPalette.Tyre);
+            var rim = new GameObject("Rim", tyre.transform);
+            rim.transform.localPosition = new Vector3(side * 0.01f, 0, 0);
             BusParts.AddMesh(rim, rimMesh, BusPalette.RimFor(s));
             models[i] = w.transform;
         }
