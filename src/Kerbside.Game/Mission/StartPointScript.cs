@@ -2,6 +2,8 @@ using System.Globalization;
 using Kerbside.Engine;
 using Kerbside.Game.Data;
 using Kerbside.Game.Flow;
+using Kerbside.Game.Garage;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Game.Mission;
 
@@ -32,7 +34,7 @@ public sealed class StartPointScript : Behaviour
     public float endingTime;
     public GameObject? bus;
     public Transform? arrow;
-    public Behaviour? input;
+    public Dashboard? input;
     public float arrow_dist = 5f;
     public float lastCollide;
     public GameObject? loseScreen;
@@ -63,7 +65,7 @@ public sealed class StartPointScript : Behaviour
             if (bus is null) return;
             MissionHooks.BindDashboard(input);
             MissionHooks.PrepareMobileControls();
-            bus.SendMessage("SetupMaterial");
+            bus.GetComponent<MaterialLoader>()?.SetupMaterial();
         }
         if (!bus.Alive())
         {

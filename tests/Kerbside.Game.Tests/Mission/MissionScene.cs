@@ -1,8 +1,10 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Content.Buses;
 using Kerbside.Game.Flow;
 using Kerbside.Game.Mission;
 using Kerbside.Game.Tests.TestSupport;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Game.Tests.Mission;
 
@@ -35,6 +37,8 @@ public sealed record MissionSetup
     public float StopBrake { get; init; }
     public float MaxSpeed { get; init; } = 5f;
     public string Level { get; init; } = "st3";
+    /// <summary>Drive the real bus templates on a ground, with the vehicle camera and the driving screen.</summary>
+    public bool RealBuses { get; init; }
 }
 
 /// <summary>
@@ -64,6 +68,8 @@ public sealed class MissionScene : IDisposable
     public GameObject LoseScreen = null!, WinScreen = null!, Canvas = null!, CameraObject = null!;
     public Text LifeText = null!, WinGainText = null!, LoseGainText = null!, NewLevelText = null!, TimeText = null!;
     public TimeIndicator Indicator = null!;
+    /// <summary>The driving screen of a scene with real buses.</summary>
+    public VehicleHudParts? Hud;
     public readonly List<LoseReason> Reasons = new();
     public readonly List<BusStopScript> Stops = new();
 
@@ -73,8 +79,12 @@ public sealed class MissionScene : IDisposable
         Game = new GameTestHost(scenes: Scenes, resources: Resources, frameTime: 0.02f, seed: 7);
         Host.Scenes.BackgroundLoadSeconds = 0f;
         _ = Kerbside.Game.Data.Database.Instance; // a first run writes its defaults before the test sets anything
-        Resources.RegisterPrefab("tico", () => BuildBus("tico"));
-        Resources.RegisterPrefab("spark", () => BuildBus("spark"));
+        if (Setup.RealBuses) BusTemplates.RegisterAll(Resources);
+        else
+        {
+            Resources.RegisterPrefab("tico", () => BuildBus("tico"));
+            Resources.RegisterPrefab("spark", () => BuildBus("spark"));
+        }
         Scenes.Register("PARKING", BuildMission);
         Scenes.Register("MAIN MENU", _ => { });
         Scenes.Register("MEGA UPDATE", _ => { });
@@ -149,8 +159,18 @@ public sealed class MissionScene : IDisposable
         Canvas.SetActive(false);
 
         CameraObject = new GameObject("DrivingCamera");
-        CameraObject.AddComponent<TestCamera>();
         new GameObject("arrow", CameraObject.transform);
+        if (Setup.RealBuses)
+        {
+            var ground = new GameObject("Ground");
+            ground.transform.position = new Vector3(0, -0.5f, 0);
+            ground.AddComponent<BoxCollider>().size = new Vector3(600, 1, 600);
+            CameraObject.AddComponent<Camera>();
+            var vehicleCamera = CameraObject.AddComponent<VehicleCamera>();
+            vehicleCamera.enabled = false;
+            Hud = VehicleHud.Build(vehicleCamera);
+        }
+        else CameraObject.AddComponent<TestCamera>();
 
         Loader = new GameObject("LevelLoader").AddComponent<LevelLoader>();
 
@@ -197,6 +217,7 @@ public sealed class MissionScene : IDisposable
         Controller.winScreenGainText = WinGainText.gameObject;
         Controller.loseScreenGainText = LoseGainText.gameObject;
         Controller.newLevel = NewLevelText.gameObject;
+        Controller.input = Hud?.Dashboard;
     }
 
     /// <summary>Runs until the first stop is armed (one second after the start).</summary>
