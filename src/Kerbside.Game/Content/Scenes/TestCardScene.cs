@@ -14,7 +14,7 @@ public static class TestCardScene
     public const string Name = "TEST CARD";
     public const int BoxCount = 300;
     public static readonly Vector3 Focus = new(0f, 2f, 0f);
-    public static readonly Vector3 StartCameraPosition = new(-38f, 22f, -46f);
+    public static readonly Vector3 StartCameraPosition = new(-24f, 19f, -30f);
     public const float FarPlane = 300f;
 
     /// <summary>One thing to draw: a mesh, its world matrix and its colour.</summary>
@@ -36,13 +36,16 @@ public static class TestCardScene
         while (list.Count < BoxCount)
         {
             // Boxes fill a ring of blocks around an open square in the middle.
-            float x = (float)(rnd.NextDouble() * 160 - 80), z = (float)(rnd.NextDouble() * 160 - 80);
-            if (MathF.Abs(x) < 14 && MathF.Abs(z) < 14) continue;
+            float x = (float)(rnd.NextDouble() * 180 - 90), z = (float)(rnd.NextDouble() * 180 - 90);
+            if (MathF.Abs(x) < 20 && MathF.Abs(z) < 20) continue;
             float w = 2f + (float)rnd.NextDouble() * 5f, d = 2f + (float)rnd.NextDouble() * 5f;
-            float h = 1.5f + (float)Math.Pow(rnd.NextDouble(), 2.2) * 16f;
+            float near = Math.Clamp((MathF.Max(MathF.Abs(x), MathF.Abs(z)) - 20f) / 40f, 0.25f, 1f);
+            float h = 1.5f + (float)Math.Pow(rnd.NextDouble(), 2.2) * 16f * near;
             float yaw = (float)(rnd.Next(4) * 90 + rnd.NextDouble() * 12 - 6);
             var m = Matrix4x4.CreateScale(w, h, d) * Matrix4x4.CreateRotationY(yaw * Mathf.Deg2Rad) * Matrix4x4.CreateTranslation(x, h / 2f, z);
-            var color = GeneratedTextures.Pastel((float)rnd.NextDouble(), 0.28f + (float)rnd.NextDouble() * 0.25f, 0.86f + (float)rnd.NextDouble() * 0.1f);
+            // Mostly warm hues, a few cool ones, all soft.
+            float hue = rnd.NextDouble() < 0.7 ? (float)(rnd.NextDouble() * 0.17 - 0.04) : (float)(0.45 + rnd.NextDouble() * 0.35);
+            var color = GeneratedTextures.Pastel(hue, 0.22f + (float)rnd.NextDouble() * 0.18f, 0.84f + (float)rnd.NextDouble() * 0.12f);
             list.Add(new Placement(box, m, color));
         }
         Matrix4x4 At(float x, float y, float z) => Matrix4x4.CreateTranslation(x, y, z);
@@ -76,7 +79,7 @@ public static class TestCardScene
         ground.sharedMesh = GroundMesh();
         ground.sharedMaterial = new Material("Ground", Color.white)
         {
-            mainTexture = GeneratedTextures.Paving(256, 4, new Color(0.70f, 0.73f, 0.66f), new Color(0.55f, 0.57f, 0.53f)),
+            mainTexture = GeneratedTextures.Paving(256, 4, new Color(0.56f, 0.60f, 0.62f), new Color(0.44f, 0.47f, 0.50f)),
         };
 
         var boxes = new GameObject("Boxes").transform;
