@@ -63,7 +63,7 @@ public sealed class RenderWorldTests : IDisposable
         host.Step();
         Assert.True(backend.WasDrawn(toggled), "drawn again once reactivated");
         Assert.True(backend.WasDrawn(clone.GetComponent<MeshRenderer>()!) && backend.WasDrawn(front), "a clone joins the renderers beside its original");
-        Assert.Equal(4, RenderWorld.Current.Renderers.Count - 3);
+        Assert.True(RenderWorld.Current.Renderers.Count == 7, "the destroyed renderer left the list; the disabled one stays registered");
     }
 
     [Fact]
