@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Content.Buses;
 using Kerbside.Game.Content.Scenes;
 
 namespace Kerbside.Game.Content;
@@ -10,5 +11,12 @@ public static class GameScenes
     {
         // Splash, menu and mission scenes go above the test card, in the order the game starts them.
         registry.Register(TestCardScene.Name, TestCardScene.Build);
+        DrivingRangeScene.Register(registry);
+    }
+
+    /// <summary>The named resources scenes create objects from: the bus templates by catalog name.</summary>
+    public static void RegisterResources(ResourceRegistry resources)
+    {
+        BusTemplates.RegisterAll(resources);
     }
 }
