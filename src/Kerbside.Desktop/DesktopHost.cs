@@ -19,6 +19,7 @@ public sealed class DesktopHost : IDisposable
     private readonly TextWriter stderr;
     private readonly List<double> frameMilliseconds = new();
     private bool windowOpen, appliedFullScreen;
+    private double frameWorkSeconds;
     private int appliedTargetFps = int.MinValue;
 
     public Options Options { get; }
@@ -144,7 +145,9 @@ public sealed class DesktopHost : IDisposable
             float dt = windowOpen ? (float)(now - last) : Engine.FrameTime;
             if (frames > 0 && windowOpen) frameMilliseconds.Add((now - last) * 1000.0);
             last = now;
+            long before = Stopwatch.GetTimestamp();
             Engine.Frame(frames == 0 && windowOpen ? Engine.FrameTime : dt);
+            if (frames > BenchFigures.WarmUpFrames) frameWorkSeconds += Stopwatch.GetElapsedTime(before).TotalSeconds;
             frames++;
             elapsed += windowOpen ? dt : Engine.FrameTime;
             bool done = Engine.Platform.QuitRequested
@@ -159,7 +162,11 @@ public sealed class DesktopHost : IDisposable
             if (done) break;
         }
         Log.Info($"stopped after {frames} frames");
-        if (Options.Bench) stdout.WriteLine(BenchFigures.Format("game", frameMilliseconds, Renderer?.DrawCalls ?? 0));
+        if (Options.Bench)
+        {
+            stdout.WriteLine(BenchFigures.Format("game", frameMilliseconds, Renderer?.DrawCalls ?? 0));
+            stdout.WriteLine($"bench game: engine frame (update and draw calls, before the swap) {frameWorkSeconds * 1000 / Math.Max(1, frames - BenchFigures.WarmUpFrames - 1):0.000}ms");
+        }
         return 0;
     }
 

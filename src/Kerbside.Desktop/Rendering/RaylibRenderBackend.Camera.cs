@@ -51,6 +51,12 @@ public sealed unsafe partial class RaylibRenderBackend
 
     private static void ClearRect(int x, int y, int w, int h, Color c)
     {
+        // A whole-target clear is much cheaper than a scissored one on some drivers.
+        if (x == 0 && y == 0 && w == RL.Rlgl.GetFramebufferWidth() && h == RL.Rlgl.GetFramebufferHeight())
+        {
+            RL.Raylib.ClearBackground(ToRl(c));
+            return;
+        }
         RL.Rlgl.EnableScissorTest();
         RL.Rlgl.Scissor(x, y, w, h);
         RL.Raylib.ClearBackground(ToRl(c));

@@ -27,6 +27,9 @@ public static class TestCardScene
 
     public static Mesh GroundMesh() => groundMesh ??= Primitives.Plane(600f, 600f, 1, 1, 1f / 4f);
 
+    /// <summary>Grey-blue paving, one tile a metre.</summary>
+    public static Texture2D GroundTexture() => GeneratedTextures.Paving(256, 4, new Color(0.56f, 0.60f, 0.62f), new Color(0.44f, 0.47f, 0.50f));
+
     /// <summary>The boxes and primitives, the same on every run.</summary>
     public static IReadOnlyList<Placement> Layout()
     {
@@ -79,7 +82,7 @@ public static class TestCardScene
         ground.sharedMesh = GroundMesh();
         ground.sharedMaterial = new Material("Ground", Color.white)
         {
-            mainTexture = GeneratedTextures.Paving(256, 4, new Color(0.56f, 0.60f, 0.62f), new Color(0.44f, 0.47f, 0.50f)),
+            mainTexture = GroundTexture(),
         };
 
         var boxes = new GameObject("Boxes").transform;
@@ -111,13 +114,12 @@ public static class TestCardScene
         // UI PANEL: the test-card panel of the UI kit is added here.
     }
 
-    /// <summary>Orbits the camera around the focus: drag with the primary button to turn, wheel to zoom; drifts slowly when left alone.</summary>
+    /// <summary>Orbits the camera around the focus: drag with the primary button to turn, wheel to zoom.</summary>
     public sealed class Orbit : Behaviour
     {
         public Vector3 focus = Focus;
         public float distance, yaw, pitch;
-        public float turnSpeed = 12f, minDistance = 8f, maxDistance = 160f, idleDrift = 3f;
-        private float idle;
+        public float turnSpeed = 12f, minDistance = 8f, maxDistance = 160f;
 
         public override void Start()
         {
@@ -133,12 +135,6 @@ public static class TestCardScene
             {
                 yaw -= Input.GetAxis("Mouse X") * turnSpeed;
                 pitch = Math.Clamp(pitch - Input.GetAxis("Mouse Y") * turnSpeed, 5f, 85f);
-                idle = 0f;
-            }
-            else
-            {
-                idle += Time.unscaledDeltaTime;
-                if (idle > 3f) yaw += idleDrift * Time.unscaledDeltaTime;
             }
             float wheel = Input.GetAxis("Mouse ScrollWheel");
             if (wheel != 0f) distance = Math.Clamp(distance * (1f - wheel * 1.5f), minDistance, maxDistance);
