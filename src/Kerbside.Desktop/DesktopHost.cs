@@ -44,20 +44,20 @@ public sealed class DesktopHost : IDisposable
         Log.Info($"{Game.GameInfo.Title} {Engine.Platform.Version}: data in {DataDirectory}{(options.Headless ? ", headless" : "")}");
         Engine.Platform.DataPath = DataDirectory;
         Engine.Platform.UrlOpener = PlatformState.OpenWithSystem;
-        // PREFERENCE STORE: open the file store here once Platform/DataDirectory.cs has landed:
-        //   Engine.UseStore(SqlitePreferenceStore.Open(Path.Combine(DataDirectory, "prefs.sqlite")));
-        // Until then the host keeps its in-memory store.
+        Engine.UseStore(SqlitePreferenceStore.Open(Kerbside.Engine.DataDirectory.PrefsFile(DataDirectory)));
+        GameScenes.RegisterResources(Engine.Resources);
 
         if (options.Headless)
         {
             RenderSystem.Install(Engine, new HeadlessRenderBackend());
+            UiSystem.Install(Engine);
+            AudioSystem.Install(Engine);
             return;
         }
         OpenWindow();
         Renderer = new RaylibRenderBackend();
         RenderSystem.Install(Engine, Renderer);
-        // UI AND AUDIO: the UI and audio backends join here, after the window and before the first frame:
-        //   DesktopUiAudio.Install(Engine);
+        DesktopUiAudio.Install(Engine, Renderer);
     }
 
     /// <summary>Runs the program with <paramref name="options"/>; returns the exit code.</summary>
@@ -202,31 +202,23 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>--data-dir, else $XDG_DATA_HOME/kerbside, else ~/.local/share/kerbside; a temporary folder when none can be made.</summary>
-    // Replaced by DataDirectory.Resolve once Platform/DataDirectory.cs has landed.
     private static string ResolveDataDirectory(string? overrideDir, out string? warning)
     {
         warning = null;
-        string dir;
-        if (!string.IsNullOrWhiteSpace(overrideDir)) dir = overrideDir;
-        else
-        {
-            string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            dir = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg) ? Path.Combine(xdg, "kerbside") : Path.Combine(home, ".local", "share", "kerbside");
-        }
         try
         {
-            dir = Path.GetFullPath(dir);
-            Directory.CreateDirectory(dir);
-            return dir;
+            string dir = Kerbside.Engine.DataDirectory.Resolve(overrideDir);
+            if (Directory.Exists(dir)) return dir;
+            warning = $"data directory {dir} cannot be used";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            string fallback = Path.Combine(Path.GetTempPath(), "kerbside");
-            Directory.CreateDirectory(fallback);
-            warning = $"data directory {dir} cannot be used ({e.Message}); using {fallback}";
-            return fallback;
+            warning = $"data directory {overrideDir} cannot be used ({e.Message})";
         }
+        string fallback = Path.Combine(Path.GetTempPath(), "kerbside");
+        Directory.CreateDirectory(fallback);
+        warning += $"; using {fallback}";
+        return fallback;
     }
 
     public void Dispose()

@@ -111,7 +111,7 @@ public static class TestCardScene
         camGo.transform.LookAt(Focus);
         camGo.AddComponent<Orbit>();
 
-        // UI PANEL: the test-card panel of the UI kit is added here.
+        TestCardUi.Build(scene);
     }
 
     /// <summary>Orbits the camera around the focus: drag with the primary button to turn, wheel to zoom.</summary>
