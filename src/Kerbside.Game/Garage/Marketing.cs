@@ -107,6 +107,7 @@ public sealed partial class Marketing : Behaviour
             var turn = Platform?.transform.rotation ?? Quaternion.Identity;
             bus = Instantiate(prefab, at, turn);
             bus.name = bus.name.Replace("(Clone)", "");
+            ShowroomModel.MakeInert(bus);
             DefaultMaterial();
             if (bus.GetComponent<Rigidbody>() is { } body)
             {
