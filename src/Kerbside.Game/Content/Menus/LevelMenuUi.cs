@@ -84,6 +84,10 @@ public static class LevelMenuUi
             lockComponent.LevelTipi = series.Tip;
             lockComponent.theLock = mark;
             button.onClick.AddListener(lockComponent.Click);
+            var look = button.gameObject.AddComponent<LockedLook>();
+            look.lockMark = mark;
+            look.fill = button.GetComponent<Image>();
+            look.label = button.transform.Find("Text")!.GetComponent<Text>();
             if (index >= 0) buttons[index] = button.gameObject;
         }
     }

@@ -36,7 +36,7 @@ public static class OptionsUi
 
     public static GameObject Build(Transform parent, LevelLoader loader, Dil dil, AudioSource music, out OptionsMenuController controller)
     {
-        var panel = UiBuilder.Panel(parent, "Options Panel", UiAnchor.Center, Vector2.Zero, new Vector2(1120, 640));
+        var panel = UiBuilder.Panel(parent, "Options Panel", UiAnchor.Center, Vector2.Zero, new Vector2(1120, 560));
         var t = panel.transform;
         var options = panel.gameObject.AddComponent<OptionsMenuController>();
         controller = options;
@@ -46,7 +46,7 @@ public static class OptionsUi
 
         var left = new Vector2(28, 180);
         var right = new Vector2(588, 180);
-        var area = new Vector2(504, 436);
+        var area = new Vector2(504, 356);
         var graphics = UiBuilder.Rect(t, "Graphics", UiAnchor.TopLeft, left, area).gameObject;
         var languages = UiBuilder.Rect(t, "Languages", UiAnchor.TopLeft, left, area).gameObject;
         var general = UiBuilder.Rect(t, "General", UiAnchor.TopLeft, right, area).gameObject;
@@ -92,6 +92,7 @@ public static class OptionsUi
         MenuWidgets.Face(ses.transform, SoundButton.OnChildName, "Sound: on", UiStyle.LightText);
         MenuWidgets.Face(ses.transform, "closed", "Sound: off", UiStyle.LightText);
         options.ses = ses.gameObject;
+        SoundButton.Show(ses.gameObject, !Database.Instance.Mute);
         var musicButton = MenuWidgets.BareButton(general.transform, "Music Switch", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(0, 80), wide);
         var musicSwitch = musicButton.gameObject.AddComponent<MusicSwitch>();
         musicSwitch.music = music;

@@ -50,7 +50,11 @@ public static class MainMenuScene
         var nomoney = NoMoney(root);
         var celebration = Celebration(root, depot);
 
-        menus.mainMenu = MainMenuUi.Build(root, menus, panels, loader, settings, parent => OptionsUi.Build(parent, loader, dil, music, out _));
+        OptionsMenuController? options = null;
+        menus.mainMenu = MainMenuUi.Build(root, menus, panels, loader, settings, parent => OptionsUi.Build(parent, loader, dil, music, out options));
+        // Two sound buttons on one screen: each toggle also shows its state on the other button.
+        menus.ses?.GetComponent<Button>()?.onClick.AddListener(() => SoundButton.Show(options?.ses, AudioListener.volume > 0f));
+        options?.ses?.GetComponent<Button>()?.onClick.AddListener(() => SoundButton.Show(menus.ses, AudioListener.volume > 0f));
         var shared = UiBuilder.Rect(root, "Shared Balances", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         var (_, gold, pearl) = MenuWidgets.CurrencyBar(shared.transform, "Balances");
         pearl.gameObject.AddComponent<PearlIndicator>();
