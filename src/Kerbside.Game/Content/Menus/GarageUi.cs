@@ -51,8 +51,8 @@ public static class GarageUi
         Stats(t, m);
 
         // Bottom row: arrows either side of the price and the action button.
-        var right = UiBuilder.Button(t, "Next Bus", ">", ButtonKind.Secondary, UiAnchor.Bottom, new Vector2(330, 24), new Vector2(110, 72), m.NextBus, UiStyle.HeroSize);
-        var left = UiBuilder.Button(t, "Previous Bus", "<", ButtonKind.Secondary, UiAnchor.Bottom, new Vector2(-330, 24), new Vector2(110, 72), m.BackBus, UiStyle.HeroSize);
+        var right = UiBuilder.Button(t, "Next Bus", ">", ButtonKind.Secondary, UiAnchor.Bottom, new Vector2(330, 24), new Vector2(110, 72), m.NextBus, 48);
+        var left = UiBuilder.Button(t, "Previous Bus", "<", ButtonKind.Secondary, UiAnchor.Bottom, new Vector2(-330, 24), new Vector2(110, 72), m.BackBus, 48);
         m.Oklar = new[] { right.gameObject, left.gameObject };
 
         var priceArea = UiBuilder.Panel(t, "Price", UiAnchor.Bottom, new Vector2(0, 110), new Vector2(320, 60));
@@ -94,10 +94,10 @@ public static class GarageUi
         m.MaterialPanel = PaintPanel(t, m, settings);
         m.MaterialPanel.SetActive(false);
 
-        var hintHolder = UiBuilder.Rect(t, "Garage Hint", UiAnchor.Right, new Vector2(UiStyle.EdgeMargin, -40), new Vector2(380, 150));
+        var hintHolder = UiBuilder.Rect(t, "Garage Hint", UiAnchor.Right, new Vector2(UiStyle.EdgeMargin, -40), new Vector2(380, 170));
         var hint = UiBuilder.Panel(hintHolder.transform, "Hint Panel", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         UiBuilder.Text(hint.transform, "Hint Text", "Browse the buses with the arrows. Prices show gold or pearls.", UiStyle.SmallSize,
-            UiAnchor.Top, new Vector2(0, 14), new Vector2(340, 56), TextAnchor.UpperLeft);
+            UiAnchor.Top, new Vector2(0, 14), new Vector2(340, 80), TextAnchor.UpperLeft);
         UiBuilder.Button(hint.transform, "Got It", "Got it", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(16, 12), new Vector2(140, 64),
             () => hintHolder.gameObject.SetActive(false));
         hintHolder.gameObject.AddComponent<ShowOneTime>().UniqueId = "garage_first_visit";

@@ -11,11 +11,11 @@ public static class MenuWidgets
     /// <summary>Coin and gold amount, pearl and pearl amount, in a panel at the top right.</summary>
     public static (Image Panel, Text Gold, Text Pearl) CurrencyBar(Transform parent, string name)
     {
-        var panel = UiBuilder.Panel(parent, name, UiAnchor.TopRight, new Vector2(UiStyle.EdgeMargin, UiStyle.EdgeMargin), new Vector2(420, 64));
+        var panel = UiBuilder.Panel(parent, name, UiAnchor.TopRight, new Vector2(UiStyle.EdgeMargin, UiStyle.EdgeMargin), new Vector2(450, 64));
         UiBuilder.Coin(panel.transform, "Gold Icon", UiAnchor.Left, new Vector2(16, 0), 36);
         var gold = UiBuilder.Text(panel.transform, "Gold", "00", UiStyle.BodySize, UiAnchor.Left, new Vector2(60, 0), new Vector2(190, 44));
         UiBuilder.Pearl(panel.transform, "Pearl Icon", UiAnchor.Left, new Vector2(262, 0), 32);
-        var pearl = UiBuilder.Text(panel.transform, "Pearl", "00", UiStyle.BodySize, UiAnchor.Left, new Vector2(302, 0), new Vector2(108, 44));
+        var pearl = UiBuilder.Text(panel.transform, "Pearl", "00", UiStyle.BodySize, UiAnchor.Left, new Vector2(302, 0), new Vector2(136, 44));
         return (panel, gold, pearl);
     }
 
@@ -63,8 +63,8 @@ public static class MenuWidgets
     {
         var button = UiBuilder.Button(parent, name, label, kind, anchor, position, size, onClick);
         var text = button.transform.Find("Text")!.GetComponent<Text>()!;
-        text.rectTransform.sizeDelta = new Vector2(-64, -8);
-        text.rectTransform.anchoredPosition = new Vector2(12, 0);
+        text.rectTransform.sizeDelta = new Vector2(-48, -8);
+        text.rectTransform.anchoredPosition = new Vector2(14, 0);
         var dot = UiBuilder.Image(button.transform, "Chosen", UiStyle.TextOn(kind), UiAnchor.Left, new Vector2(16, 0), new Vector2(16, 16));
         dot.cornerRadius = 8f;
         dot.raycastTarget = false;

@@ -114,8 +114,8 @@ public static class MainMenuScene
         var t = canvas.transform;
         var back = UiBuilder.Image(t, "Backdrop", new Color(0.04f, 0.05f, 0.07f, 0.82f), UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         back.raycastTarget = true;
-        var panel = UiBuilder.Panel(t, "Welcome", UiAnchor.Center, Vector2.Zero, new Vector2(820, 440));
-        MenuWidgets.Title(panel.transform, "Welcome Title", "Welcome to Kerbside", UiAnchor.Top, new Vector2(0, 32), new Vector2(760, 76), UiStyle.HeroSize, TextAnchor.MiddleCenter);
+        var panel = UiBuilder.Panel(t, "Welcome", UiAnchor.Center, Vector2.Zero, new Vector2(900, 440));
+        MenuWidgets.Title(panel.transform, "Welcome Title", "Welcome to Kerbside", UiAnchor.Top, new Vector2(0, 28), new Vector2(840, 84), UiStyle.HeroSize, TextAnchor.MiddleCenter);
         UiBuilder.Text(panel.transform, "Welcome Text",
             "Drive your bus from stop to stop. At each one, stop inside the yellow box, lined up with the kerb. "
             + "Wins pay gold for new buses and paints. Your first bus is waiting in the garage.",
