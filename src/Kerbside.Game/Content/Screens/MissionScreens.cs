@@ -37,22 +37,24 @@ public static class MissionScreens
         var root = canvas.transform;
 
         // Top left: lives lost out of lives at start.
-        var lives = UiBuilder.Panel(root, "Lives", UiAnchor.TopLeft, new Vector2(M, M), new Vector2(232, 64));
+        var lives = UiBuilder.Panel(root, "Lives", UiAnchor.TopLeft, new Vector2(M, M), new Vector2(232, 68));
         HeartIcon(lives.transform, new Vector2(14, 0));
-        UiBuilder.Text(lives.transform, "Label", "Lives lost", UiStyle.SmallSize, UiAnchor.Left, new Vector2(58, -12), new Vector2(120, 26), TextAnchor.MiddleLeft, Muted);
-        var lifeText = UiBuilder.Text(lives.transform, "Value", "0/0", UiStyle.BodySize, UiAnchor.Left, new Vector2(58, 12), new Vector2(160, 32), TextAnchor.MiddleLeft);
+        UiBuilder.Text(lives.transform, "Label", "Lives lost", UiStyle.SmallSize, UiAnchor.Left, new Vector2(58, -17), new Vector2(160, 24), TextAnchor.MiddleLeft, Muted).bestFit = true;
+        var lifeText = UiBuilder.Text(lives.transform, "Value", "0/0", UiStyle.BodySize, UiAnchor.Left, new Vector2(58, 13), new Vector2(160, 36), TextAnchor.MiddleLeft);
         lives.gameObject.SetActive(false);
 
         // Top centre: remaining time, and the stop count beside it.
-        var timeBox = UiBuilder.Panel(root, "Time", UiAnchor.Top, new Vector2(-118, M), new Vector2(180, 64));
+        var timeBox = UiBuilder.Panel(root, "Time", UiAnchor.Top, new Vector2(-138, M), new Vector2(196, 64));
         ClockIcon(timeBox.transform, new Vector2(14, 0), 34f);
-        var timeText = UiBuilder.Text(timeBox.transform, "Value", "", UiStyle.TitleSize, UiAnchor.Left, new Vector2(58, 0), new Vector2(112, 52), TextAnchor.MiddleLeft);
+        var timeText = UiBuilder.Text(timeBox.transform, "Value", "", UiStyle.TitleSize, UiAnchor.Left, new Vector2(58, 0), new Vector2(128, 52), TextAnchor.MiddleLeft);
         var indicator = timeBox.gameObject.AddComponent<TimeIndicator>();
         indicator.text = timeText;
 
-        var stopBox = UiBuilder.Panel(root, "Stops", UiAnchor.Top, new Vector2(110, M), new Vector2(220, 64));
+        var stopBox = UiBuilder.Panel(root, "Stops", UiAnchor.Top, new Vector2(106, M), new Vector2(260, 64));
         StopIcon(stopBox.transform, new Vector2(14, 0));
-        var stopText = UiBuilder.Text(stopBox.transform, "Value", "", UiStyle.BodySize, UiAnchor.Left, new Vector2(56, 0), new Vector2(156, 40), TextAnchor.MiddleLeft);
+        var stopText = UiBuilder.Text(stopBox.transform, "Value", "", UiStyle.BodySize, UiAnchor.Left, new Vector2(56, 0), new Vector2(196, 40), TextAnchor.MiddleLeft);
+        stopText.bestFit = true;
+        stopText.resizeTextMinSize = 14;
 
         // Top right: the pause button at the corner, the balances beside it.
         var menu = new GameObject("Pause Menu", root).AddComponent<PauseMenu>();
@@ -156,6 +158,7 @@ public static class MissionScreens
         menu.qualityMarks = marks;
 
         var sound = Wide(card, "Sound Button", "", ButtonKind.Secondary, 376, menu.ToggleSound);
+        sound.transform.Find("Text")!.gameObject.SetActive(false);
         var on = UiBuilder.Text(sound.transform, "Sound On", "Sound: on", UiStyle.BodySize, UiAnchor.Stretch, Vector2.Zero, new Vector2(24, 8), TextAnchor.MiddleCenter);
         var off = UiBuilder.Text(sound.transform, "Sound Off", "Sound: off", UiStyle.BodySize, UiAnchor.Stretch, Vector2.Zero, new Vector2(24, 8), TextAnchor.MiddleCenter);
         off.gameObject.SetActive(false);
