@@ -45,8 +45,8 @@ public static class SplashTitleScene
         cam.fieldOfView = 42f;
         cam.farClipPlane = 140f;
         cam.clearFlags = CameraClearFlags.Skybox;
-        camGo.transform.position = new Vector3(-7f, 2.6f, -13f);
-        camGo.transform.LookAt(new Vector3(-1f, 2.2f, 2f));
+        camGo.transform.position = new Vector3(-5f, 1.7f, -17f);
+        camGo.transform.LookAt(new Vector3(0f, 3.2f, 4f));
 
         new GameObject("Splash").AddComponent<brasko>();
 
@@ -86,11 +86,11 @@ public static class SplashTitleScene
         var rnd = new System.Random(7);
         for (float x = -60; x < 60;)
         {
-            float w = 5f + (float)rnd.NextDouble() * 6f, h = 4f + (float)rnd.NextDouble() * 9f;
-            b.CurrentColor = Generated.GeneratedTextures.Pastel((float)(rnd.NextDouble() * 0.14 - 0.02), 0.28f, 0.9f);
-            b.AddBox(new Vector3(x + w / 2, h / 2, 11f + (float)rnd.NextDouble() * 2f), new Vector3(w, h, 6f));
+            float w = 5f + (float)rnd.NextDouble() * 6f, h = 3.5f + (float)rnd.NextDouble() * 5f;
+            b.CurrentColor = Generated.GeneratedTextures.Pastel((float)(rnd.NextDouble() * 0.14 - 0.02), 0.22f, 0.95f);
+            b.AddBox(new Vector3(x + w / 2, h / 2, 15f + (float)rnd.NextDouble() * 3f), new Vector3(w, h, 6f));
             b.CurrentColor = new Color(0.35f, 0.32f, 0.30f);
-            b.AddBox(new Vector3(x + w / 2, h + 0.15f, 11f), new Vector3(w + 0.3f, 0.3f, 6.2f));
+            b.AddBox(new Vector3(x + w / 2, h + 0.15f, 15f), new Vector3(w + 0.3f, 0.3f, 6.2f));
             if (rnd.NextDouble() < 0.5)
             {
                 b.CurrentColor = new Color(0.45f, 0.32f, 0.22f);
