@@ -43,16 +43,16 @@ public static class MissionScreens
         var lifeText = UiBuilder.Text(lives.transform, "Value", "0/0", UiStyle.BodySize, UiAnchor.Left, new Vector2(58, 13), new Vector2(160, 36), TextAnchor.MiddleLeft);
         lives.gameObject.SetActive(false);
 
-        // Top centre: remaining time, and the stop count beside it.
-        var timeBox = UiBuilder.Panel(root, "Time", UiAnchor.Top, new Vector2(-138, M), new Vector2(196, 64));
+        // Top centre: remaining time, and the stop count under it.
+        var timeBox = UiBuilder.Panel(root, "Time", UiAnchor.Top, new Vector2(0, M), new Vector2(196, 64));
         ClockIcon(timeBox.transform, new Vector2(14, 0), 34f);
         var timeText = UiBuilder.Text(timeBox.transform, "Value", "", UiStyle.TitleSize, UiAnchor.Left, new Vector2(58, 0), new Vector2(128, 52), TextAnchor.MiddleLeft);
         var indicator = timeBox.gameObject.AddComponent<TimeIndicator>();
         indicator.text = timeText;
 
-        var stopBox = UiBuilder.Panel(root, "Stops", UiAnchor.Top, new Vector2(106, M), new Vector2(260, 64));
+        var stopBox = UiBuilder.Panel(root, "Stops", UiAnchor.Top, new Vector2(0, M + 64 + 8), new Vector2(260, 52));
         StopIcon(stopBox.transform, new Vector2(14, 0));
-        var stopText = UiBuilder.Text(stopBox.transform, "Value", "", UiStyle.BodySize, UiAnchor.Left, new Vector2(56, 0), new Vector2(196, 40), TextAnchor.MiddleLeft);
+        var stopText = UiBuilder.Text(stopBox.transform, "Value", "", UiStyle.BodySize, UiAnchor.Left, new Vector2(56, 0), new Vector2(190, 40), TextAnchor.MiddleLeft);
         stopText.bestFit = true;
         stopText.resizeTextMinSize = 14;
 
@@ -62,11 +62,11 @@ public static class MissionScreens
         var pauseButton = UiBuilder.Button(root, "Pause Button", "", ButtonKind.Secondary, UiAnchor.TopRight, new Vector2(M, M), new Vector2(64, 64), menu.Pause);
         PauseGlyph(pauseButton.transform);
 
-        var wallet = UiBuilder.Panel(root, "Currency", UiAnchor.TopRight, new Vector2(M + 64 + 12, M), new Vector2(372, 64));
+        var wallet = UiBuilder.Panel(root, "Currency", UiAnchor.TopRight, new Vector2(M + 64 + 12, M), new Vector2(338, 64));
         UiBuilder.Coin(wallet.transform, "Gold Icon", UiAnchor.Left, new Vector2(14, 0), 32f);
-        var goldText = Amount(wallet.transform, "Gold", new Vector2(54, 0), 160f);
-        UiBuilder.Pearl(wallet.transform, "Pearl Icon", UiAnchor.Left, new Vector2(226, 0), 30f);
-        var pearlText = Amount(wallet.transform, "Pearl", new Vector2(264, 0), 98f);
+        var goldText = Amount(wallet.transform, "Gold", new Vector2(54, 0), 132f);
+        UiBuilder.Pearl(wallet.transform, "Pearl Icon", UiAnchor.Left, new Vector2(196, 0), 30f);
+        var pearlText = Amount(wallet.transform, "Pearl", new Vector2(234, 0), 92f);
 
         var hudState = canvas.gameObject.AddComponent<MissionHud>();
         hudState.livesBox = lives.gameObject;
@@ -125,7 +125,7 @@ public static class MissionScreens
 
     private static PauseParts BuildPause(Transform root, LevelLoader loader, PauseMenu menu)
     {
-        var (screen, card) = Overlay(root, "Pause Screen", new Vector2(600, 476), UiStyle.Secondary);
+        var (screen, card) = Overlay(root, "Pause Screen", new Vector2(600, 464), UiStyle.Secondary);
         Title(card, "Paused");
         var resume = Wide(card, "Resume Button", "Resume", ButtonKind.Primary, 96, menu.Resume);
         var (restart, mainMenu) = Pair(card, 172, "Restart", loader.Restart, "Main menu", loader.GoToMainMenu);
@@ -173,7 +173,7 @@ public static class MissionScreens
 
     private static WinParts BuildWin(Transform root, LevelLoader loader)
     {
-        var (screen, card) = Overlay(root, "Win Screen", new Vector2(600, 448), UiStyle.Confirm);
+        var (screen, card) = Overlay(root, "Win Screen", new Vector2(600, 428), UiStyle.Confirm);
         var stinger = screen.AddComponent<AudioSource>();
         stinger.clip = SoundSynth.WinStinger();
         stinger.playOnAwake = true;
@@ -199,7 +199,7 @@ public static class MissionScreens
 
     private static LoseParts BuildLose(Transform root, LevelLoader loader)
     {
-        var (screen, card) = Overlay(root, "Lose Screen", new Vector2(640, 488), UiStyle.Danger);
+        var (screen, card) = Overlay(root, "Lose Screen", new Vector2(640, 440), UiStyle.Danger);
         var loseSound = screen.AddComponent<AudioSource>();
         loseSound.clip = SoundSynth.LoseStinger();
         loseSound.playOnAwake = false;
