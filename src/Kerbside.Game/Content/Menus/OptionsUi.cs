@@ -34,7 +34,7 @@ public static class OptionsUi
         ("Tab, arrows, Return", "Move and press in menus"),
     };
 
-    public static GameObject Build(Transform parent, LevelLoader loader, Dil dil, AudioSource music, out OptionsMenuController controller)
+    public static GameObject Build(Transform parent, LevelLoader loader, Func<Dil?> dil, AudioSource music, out OptionsMenuController controller)
     {
         var panel = UiBuilder.Panel(parent, "Options Panel", UiAnchor.Center, Vector2.Zero, new Vector2(1120, 560));
         var t = panel.transform;
@@ -83,7 +83,7 @@ public static class OptionsUi
             int id = i;
             var pos = new Vector2(i % 2 * 260, 52 + i / 2 * 80);
             MenuWidgets.Choice(languages.transform, "Language " + i, Languages[i], UiAnchor.TopLeft, pos, tab,
-                () => Database.Instance.Lang == id, () => dil.SetLang(id));
+                () => Database.Instance.Lang == id, () => dil()?.SetLang(id));
         }
 
         // General: sound, music and the parking sensors, each a two-faced switch.

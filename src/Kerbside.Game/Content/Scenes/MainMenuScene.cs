@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Content.Buses;
+using Kerbside.Game.Content.Localization;
 using Kerbside.Game.Content.Menus;
 using Kerbside.Game.Data;
 using Kerbside.Game.Flow;
@@ -34,7 +35,7 @@ public static class MainMenuScene
         var loader = new GameObject("LevelLoader").AddComponent<LevelLoader>();
         loader.SecilenKalite = UiStyle.Primary;
         loader.lut = new[] { depot.Grading };
-        var dil = new GameObject("Dil").AddComponent<Dil>();
+        Dil? dil = null;
         var music = new GameObject("Menu Music").AddComponent<AudioSource>();
         music.clip = SoundSynth.MenuTune();
         music.loop = true;
@@ -51,7 +52,7 @@ public static class MainMenuScene
         var celebration = Celebration(root, depot);
 
         OptionsMenuController? options = null;
-        menus.mainMenu = MainMenuUi.Build(root, menus, panels, loader, settings, parent => OptionsUi.Build(parent, loader, dil, music, out options));
+        menus.mainMenu = MainMenuUi.Build(root, menus, panels, loader, settings, parent => OptionsUi.Build(parent, loader, () => dil, music, out options));
         // Two sound buttons on one screen: each toggle also shows its state on the other button.
         menus.ses?.GetComponent<Button>()?.onClick.AddListener(() => SoundButton.Show(options?.ses, AudioListener.volume > 0f));
         options?.ses?.GetComponent<Button>()?.onClick.AddListener(() => SoundButton.Show(menus.ses, AudioListener.volume > 0f));
@@ -69,6 +70,7 @@ public static class MainMenuScene
         celebration.transform.parent!.SetAsLastSibling();
 
         menus.firstScreen = FirstRun(canvas);
+        dil = LanguageAssets.AddTranslator();
     }
 
     private static GameObject NoMoney(Transform root)
