@@ -21,7 +21,7 @@ public static class DepotBuilder
     public const float PlatformRadius = 4.6f, PlatformHeight = 0.32f;
 
     /// <summary>The camera views: position and the point looked at.</summary>
-    public static readonly (Vector3 From, Vector3 At) MainView = (new Vector3(-3f, 3.4f, -13f), new Vector3(6.5f, 1.9f, 4f));
+    public static readonly (Vector3 From, Vector3 At) MainView = (new Vector3(1.5f, 3.6f, -13.5f), new Vector3(12.5f, 1.8f, 4.5f));
     public static readonly (Vector3 From, Vector3 At) GarageView = (new Vector3(13.2f, 3.3f, -8.6f), new Vector3(7.6f, 1.6f, 2.6f));
     public static readonly (Vector3 From, Vector3 At) LevelView = (new Vector3(-15f, 7.5f, -7f), new Vector3(-15f, 2.2f, 14f));
 

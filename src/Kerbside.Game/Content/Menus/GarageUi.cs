@@ -93,6 +93,10 @@ public static class GarageUi
 
         m.MaterialPanel = PaintPanel(t, m, settings);
         m.MaterialPanel.SetActive(false);
+        // The paint panel takes the performance panel's place; texts would show through a cover.
+        var statsHolder = t.Find("Performance Holder")!.gameObject.AddComponent<ShowWhileAnyActive>();
+        statsHolder.watched = new[] { m.MaterialPanel };
+        statsHolder.invert = true;
 
         var hintHolder = UiBuilder.Rect(t, "Garage Hint", UiAnchor.Right, new Vector2(UiStyle.EdgeMargin, -40), new Vector2(380, 170));
         var hint = UiBuilder.Panel(hintHolder.transform, "Hint Panel", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
@@ -138,7 +142,8 @@ public static class GarageUi
 
     private static void Stats(Transform t, Marketing m)
     {
-        var panel = UiBuilder.Panel(t, "Performance", UiAnchor.TopLeft, new Vector2(24, 104), new Vector2(420, 214));
+        var holder = UiBuilder.Rect(t, "Performance Holder", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var panel = UiBuilder.Panel(holder.transform, "Performance", UiAnchor.TopLeft, new Vector2(24, 104), new Vector2(420, 214));
         MenuWidgets.Title(panel.transform, "Performance Title", "Performance", UiAnchor.TopLeft, new Vector2(20, 10), new Vector2(380, 44), UiStyle.BodySize);
         var ratings = BusPerformance.Rate(BusTemplates.Blueprints);
         m.speedBars = BarRow(panel.transform, "Speed", 60, SpeedColor, ratings.Select(r => r.Speed).ToArray());

@@ -58,6 +58,12 @@ public static class LevelMenuUi
         SeriesBlock(c.missions2.transform, Series[2], 24, buttons);
         SeriesBlock(c.missions3.transform, Series[3], 24, buttons);
         c.levelButtons = buttons;
+        var newcomer = UiBuilder.Rect(c.missions.transform, "Newcomer Hint", UiAnchor.BottomLeft, new Vector2(36, 8), new Vector2(1100, 32));
+        var untilWon = newcomer.gameObject.AddComponent<IfHasLevel>();
+        untilWon.level = "st2";
+        untilWon.hasNot = true;
+        UiBuilder.Text(newcomer.transform, "Newcomer Text", "New here? Play in the main menu starts Starter 1; each win opens the next level.", UiStyle.SmallSize,
+            UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, color: UiStyle.Primary);
 
         FreeMode(c, c.freemode.transform, loader, settings, nomoney);
 

@@ -16,8 +16,9 @@ public static class MainMenuUi
         var root = UiBuilder.Rect(parent, "Main Menu", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero).gameObject;
         var t = root.transform;
 
-        MenuWidgets.Title(t, "Title", "KERBSIDE", UiAnchor.TopLeft, new Vector2(40, 28), new Vector2(520, 80), UiStyle.HeroSize);
-        UiBuilder.Text(t, "Subtitle", "City bus depot", UiStyle.BodySize, UiAnchor.TopLeft, new Vector2(44, 108), new Vector2(520, 40), color: MenuWidgets.Dim);
+        var titlePanel = UiBuilder.Panel(t, "Title Panel", UiAnchor.TopLeft, new Vector2(24, 20), new Vector2(404, 148));
+        MenuWidgets.Title(titlePanel.transform, "Title", "KERBSIDE", UiAnchor.TopLeft, new Vector2(16, 8), new Vector2(376, 80), UiStyle.HeroSize);
+        UiBuilder.Text(titlePanel.transform, "Subtitle", "City bus depot", UiStyle.BodySize, UiAnchor.TopLeft, new Vector2(20, 92), new Vector2(340, 40), color: UiStyle.Primary);
 
         var column = new Vector2(340, 72);
         UiBuilder.Button(t, "Play", "Play", ButtonKind.Primary, UiAnchor.TopLeft, new Vector2(40, 190), column, () => loader.OpenLevelTut("1"), UiStyle.TitleSize);

@@ -21,7 +21,7 @@ public static class MainMenuScene
     public const string Name = "MAIN MENU";
 
     /// <summary>Buses parked in the depot's bays, with the paint each wears.</summary>
-    public static readonly (string Bus, int Paint)[] Parked = { ("m4", 2), ("gentra", 3), ("panamera", 1), ("orlando", 5), ("captiva2", 9) };
+    public static readonly (string Bus, int Paint)[] Parked = { ("m4", 10), ("gentra", 14), ("panamera", 12), ("orlando", 9), ("captiva2", 10) };
 
     public static void Register(SceneRegistry scenes) => scenes.Register(Name, _ => Build());
 
