@@ -1,0 +1,58 @@
+using System.Collections.Concurrent;
+using Kerbside.Engine;
+
+namespace Kerbside.Game.Content.Buses;
+
+/// <summary>The materials of a bus: its paints (each a livery texture) and the shared trim, glass and lamp materials.</summary>
+public sealed class BusPalette
+{
+    private static readonly ConcurrentDictionary<(string, int), byte[]> Liveries = new();
+
+    public Material[] Paints { get; }
+
+    private BusPalette(Material[] paints) { Paints = paints; }
+
+    public static BusPalette For(BusSpec s)
+    {
+        var paints = new Material[s.Paints.Length];
+        for (int i = 0; i < paints.Length; i++)
+        {
+            var p = s.Paints[i];
+            var m = new Material(p.Name, Color.white) { shaderName = "Standard" };
+            if (p.Pattern == PaintPattern.Plain) m.color = Color.FromHex(p.Base);
+            else
+            {
+                var pixels = Liveries.GetOrAdd((s.Name, i), _ => LiveryPainter.Paint(p));
+                m.mainTexture = BusParts.MakeTexture($"{s.Name} {p.Name}", LiveryPainter.Width, LiveryPainter.Height, pixels);
+            }
+            paints[i] = m;
+        }
+        return new BusPalette(paints);
+    }
+
+    private static Material Make(string name, string hex, float glossy = 0f, bool emissive = false)
+    {
+        var m = new Material(name, Color.FromHex(hex));
+        if (glossy > 0f) m.SetFloat("_Glossiness", glossy);
+        if (emissive) { m.EnableKeyword("_EMISSION"); m.SetColor("_EmissionColor", Color.FromHex(hex)); }
+        return m;
+    }
+
+    public static Material Glass => Make("Bus glass", "#1E2A36", 0.9f);
+    public static Material Trim => Make("Bus trim", "#2A2D33");
+    public static Material Chrome => Make("Bus chrome", "#C9CED6", 0.8f);
+    public static Material Sign => Make("Destination sign", "#FFB020", emissive: true);
+    public static Material Interior => Make("Bus floor", "#4A4E57");
+    public static Material Tyre => Make("Tyre", "#1B1C1F");
+    public static Material DialFace => Make("Dial face", "#111318");
+    public static Material Needle => Make("Needle", "#FF5A2A", emissive: true);
+    public static Material LampGlass => Make("Head lamp", "#E8ECF0", 0.9f);
+    public static Material TailGlass => Make("Tail lamp", "#7A1A1A", 0.6f);
+    public static Material LampLit => Make("Lamp lit", "#FFF6DC", emissive: true);
+    public static Material BrakeLit => Make("Brake lit", "#FF2A1A", emissive: true);
+    public static Material IndicatorLit => Make("Indicator lit", "#FFA010", emissive: true);
+
+    public static Material RoofFor(BusSpec s) => Make("Roof", s.Style is BusStyle.Coach or BusStyle.DoubleDeck ? "#E9EBEE" : "#D5D8DC");
+    public static Material SeatFor(BusSpec s) => Make("Seats", s.Style is BusStyle.Coach ? "#6A2434" : s.Style is BusStyle.City ? "#2F4F86" : "#3C3F46");
+    public static Material RimFor(BusSpec s) => Make("Rim", s.Length > 12.3f ? "#D9DDE2" : "#9AA1AA", 0.6f);
+}

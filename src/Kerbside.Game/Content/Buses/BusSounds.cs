@@ -1,0 +1,23 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game.Content.Buses;
+
+/// <summary>The generated sounds of the buses.</summary>
+public static class BusSounds
+{
+    private static AudioClip? tick, crash;
+    private static readonly Dictionary<float, AudioClip> Beeps = new();
+
+    /// <summary>A deeper hum for a bigger engine.</summary>
+    public static AudioClip EngineHum(BusSpec s) => SoundSynth.EngineHum(fundamental: 62f - 2f * s.Length, seconds: 1f, volume: 0.35f);
+    public static AudioClip Horn(BusSpec s) => SoundSynth.Horn(0.6f);
+    public static AudioClip IndicatorTick => tick ??= SoundSynth.IndicatorTick(0.7f);
+    public static AudioClip Crash => crash ??= SoundSynth.Noise(0.35f, 0.6f, 0.3f, 7, "crash");
+
+    /// <summary>A looping beep, one every <paramref name="period"/> seconds.</summary>
+    public static AudioClip SensorBeep(float period)
+    {
+        if (!Beeps.TryGetValue(period, out var clip)) Beeps[period] = clip = SoundSynth.BeepLoop(period, 1500f, MathF.Min(0.07f, period * 0.6f), 0.4f);
+        return clip;
+    }
+}

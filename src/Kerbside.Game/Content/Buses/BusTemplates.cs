@@ -1,0 +1,205 @@
+using System.Numerics;
+using Kerbside.Engine;
+using Kerbside.Game.Data;
+using Kerbside.Game.Garage;
+using Kerbside.Game.Mission.Sensors;
+using Kerbside.Game.Mission.VehicleHooks;
+using Kerbside.Game.Vehicle;
+
+namespace Kerbside.Game.Content.Buses;
+
+/// <summary>
+/// The bus templates: one prefab per catalog bus name, each built from its figures in
+/// buses.json with generated meshes, liveries and sounds.
+/// </summary>
+public static class BusTemplates
+{
+    private static BusSpec[]? specs;
+
+    /// <summary>The figures of every catalog bus, read once (with stand-ins for broken entries).</summary>
+    public static BusSpec[] Specs => specs ??= BusSpecLoader.ForCatalog(GameConfigs.Busses);
+
+    /// <summary>Registers a prefab under each catalog bus name.</summary>
+    public static void RegisterAll(ResourceRegistry registry)
+    {
+        for (int i = 0; i < GameConfigs.Busses.Length; i++)
+        {
+            int index = i;
+            registry.RegisterPrefab(GameConfigs.Busses[i], () => Build(Specs[index]));
+        }
+    }
+
+    /// <summary>Builds the hierarchy of one bus: body, wheels, lights, colliders, sensors, cockpit, mirrors and sounds.</summary>
+    public static GameObject Build(BusSpec s)
+    {
+        var design = BusDesigner.Design(s);
+        var root = new GameObject(s.Name);
+        var palette = BusPalette.For(s);
+
+        var body = Part(root, "Body", design[BusSurface.Paint], palette.Paints[0]);
+        var doors = Part(root, "Doors", design[BusSurface.Door], palette.Paints[0]);
+        Part(root, "Glass", design[BusSurface.Glass], BusPalette.Glass);
+        Part(root, "Trim", design[BusSurface.Trim], BusPalette.Trim);
+        Part(root, "Chrome", design[BusSurface.Chrome], BusPalette.Chrome);
+        Part(root, "Roof", design[BusSurface.Roof], BusPalette.RoofFor(s));
+        Part(root, "Destination Sign", design[BusSurface.Sign], BusPalette.Sign);
+        Part(root, "Interior", design[BusSurface.Interior], BusPalette.Interior);
+        Part(root, "Seats", design[BusSurface.Seat], BusPalette.SeatFor(s));
+        Part(root, "Head Lamps", design[BusSurface.HeadLamp], BusPalette.LampGlass);
+        Part(root, "Tail Lamps", design[BusSurface.TailLamp], BusPalette.TailGlass);
+
+        // Lamps that switch: each a lit mesh, the headlights with a light each.
+        var lights = new GameObject("Lights", root.transform);
+        var low = Part(lights, "Low Beam", design[BusSurface.LowBeam], BusPalette.LampLit);
+        var high = Part(lights, "High Beam", design[BusSurface.HighBeam], BusPalette.LampLit);
+        var front = s.Length * 0.5f + 0.1f;
+        BusParts.AddSpot(low, new Vector3(0, BusRig.GroundClearance(s) + 0.5f, front), new Color(1f, 0.95f, 0.85f), 35f, 50f, 1.2f);
+        BusParts.AddSpot(high, new Vector3(0, BusRig.GroundClearance(s) + 0.5f, front), new Color(1f, 0.97f, 0.9f), 80f, 30f, 2f);
+        var brake = Part(lights, "Brake Lights", design[BusSurface.BrakeLamp], BusPalette.BrakeLit);
+        var reverse = Part(lights, "Reverse Lights", design[BusSurface.ReverseLamp], BusPalette.LampLit);
+        var left = Part(lights, "Left Indicators", design[BusSurface.IndicatorLeft], BusPalette.IndicatorLit);
+        var right = Part(lights, "Right Indicators", design[BusSurface.IndicatorRight], BusPalette.IndicatorLit);
+        foreach (var g in new[] { low, high, brake, reverse, left, right }) g.SetActive(false);
+
+        // The body collider: its object sits at the bus's centre, where stop detection measures.
+        float c = BusRig.GroundClearance(s);
+        var colliders = new GameObject("Colliders", root.transform);
+        var main = new GameObject("Main Collider", colliders.transform) { tag = "Player" };
+        main.transform.localPosition = new Vector3(0, c + (s.Height - c) * 0.5f, 0);
+        BusParts.AddBox(main, Vector3.Zero, new Vector3(s.Width, s.Height - c, s.Length), false);
+
+        // Wheels.
+        var wheelsRoot = new GameObject("Wheels", root.transform);
+        var configs = BusRig.Wheels(s);
+        float tyreWidth = s.WheelRadius * 0.75f;
+        var (tyreMesh, rimMesh) = BusDesigner.Wheel(s.WheelRadius, tyreWidth);
+        var models = new Transform?[configs.Length];
+        for (int i = 0; i < configs.Length; i++)
+        {
+            var w = new GameObject(configs[i].Name, wheelsRoot.transform);
+            w.transform.localPosition = configs[i].Anchor - Vector3.UnitY * s.SuspensionTravel * 0.5f;
+            // The drawn tyre sits flush with the body side, outboard of the wheel's contact line.
+            float side = MathF.Sign(configs[i].Anchor.X);
+            var tyre = new GameObject("Tyre", w.transform);
+            tyre.transform.localPosition = new Vector3(side * (s.Width * 0.5f - s.Track * 0.5f - tyreWidth * 0.5f + 0.03f), 0, 0);
+            BusParts.AddMesh(tyre, tyreMesh, BusPalette.Tyre);
+            var rim = new GameObject("Rim", tyre.transform);
+            rim.transform.localPosition = new Vector3(side * 0.01f, 0, 0);
+            BusParts.AddMesh(rim, rimMesh, BusPalette.RimFor(s));
+            models[i] = w.transform;
+        }
+
+        // Cockpit: the driver's eye, a steering wheel, dials with their needles.
+        var cockpit = new GameObject("Cockpit", root.transform);
+        var eye = new GameObject("Cockpit Camera Point", cockpit.transform);
+        eye.transform.localPosition = design.DriverEye;
+        var wheel = new GameObject("Steering Wheel", cockpit.transform);
+        wheel.transform.localPosition = design.SteeringWheel;
+        wheel.transform.localRotation = VectorMath.Euler(design.SteeringWheelTilt, 0, 0);
+        var wheelMesh = new MeshData();
+        wheelMesh.CylinderZ(Vector3.Zero, 0.24f, 0.04f, 14);
+        wheelMesh.Box(new Vector3(0, 0, -0.02f), new Vector3(0.42f, 0.05f, 0.03f));
+        BusParts.AddMesh(wheel, wheelMesh, BusPalette.Trim);
+        var dash = new GameObject("Dash", cockpit.transform);
+        dash.transform.localPosition = design.Dash;
+        dash.transform.localRotation = VectorMath.Euler(-20f, 180f, 0f);
+        Dial(dash, "Speed Dial", new Vector3(-0.13f, 0, 0)).AddComponent<DashBaglantiKMH>().KMHGostergeHassasiyet = 0.5f;
+        Dial(dash, "Rev Dial", new Vector3(0.13f, 0, 0)).AddComponent<DashBaglantiRPM>().RPMGostergeHassasiyet = s.Redline / 240f;
+        var trip = Dial(dash, "Trip Dial", new Vector3(0f, 0.1f, 0), 0.05f);
+        trip.AddComponent<SpeedDial>().multiplier = 2f;
+
+        // Mirrors: cameras looking back from the mirror heads.
+        var mirrors = new GameObject("Mirrors", root.transform);
+        Mirror(mirrors, "Mirror Left", design.MirrorLeft, 0);
+        Mirror(mirrors, "Mirror Right", design.MirrorRight, 1);
+
+        // Parking sensors front and rear.
+        var sensors = new GameObject("Sensors", root.transform);
+        var vehicle = root.AddComponent<VehicleController>();
+        Sensor(sensors, "Front Sensor", s, +1f, vehicle);
+        Sensor(sensors, "Rear Sensor", s, -1f, vehicle);
+
+        // Sounds.
+        var hum = new GameObject("Engine Sound", root.transform);
+        vehicle.engineSound = BusParts.AddSound(hum, BusSounds.EngineHum(s), loop: true, volume: 0.35f);
+        var horn = new GameObject("Horn", root.transform);
+        vehicle.hornSound = BusParts.AddSound(horn, BusSounds.Horn(s), loop: true, volume: 0.8f);
+        var tick = new GameObject(VehicleController.IndicatorSoundName, root.transform);
+        BusParts.AddSound(tick, BusSounds.IndicatorTick, loop: false, volume: 0.5f);
+        var crash = new GameObject("Crash Sound", root.transform);
+        vehicle.crashSound = BusParts.AddSound(crash, BusSounds.Crash, loop: false, volume: 0.8f);
+
+        // Driving: tuning, wheels, lamps; disabled until a scene puts the bus to work.
+        vehicle.figures = BusRig.Figures(s);
+        vehicle.wheelConfigs = configs;
+        vehicle.wheelModels = models;
+        vehicle.steeringWheel = wheel.transform;
+        vehicle.lowBeamLights = new[] { low };
+        vehicle.highBeamLights = new[] { high };
+        vehicle.brakeLights = new[] { brake };
+        vehicle.reverseLights = new[] { reverse };
+        vehicle.leftIndicatorLights = new[] { left };
+        vehicle.rightIndicatorLights = new[] { right };
+        vehicle.enabled = false;
+        BusParts.AddBody(root, s.Mass, new Vector3(0, BusRig.CenterOfMassHeight(s), 0));
+
+        var loader = root.AddComponent<MaterialLoader>();
+        loader.busBody = body;
+        loader.busDoors = new[] { doors };
+        loader.colors = palette.Paints;
+        return root;
+    }
+
+    private static GameObject Part(GameObject parent, string name, MeshData mesh, Material material)
+    {
+        var go = new GameObject(name, parent.transform);
+        if (mesh.VertexCount > 0) BusParts.AddMesh(go, mesh, material);
+        return go;
+    }
+
+    private static GameObject Dial(GameObject dash, string name, Vector3 at, float radius = 0.11f)
+    {
+        var face = new GameObject(name, dash.transform);
+        face.transform.localPosition = at;
+        var faceMesh = new MeshData();
+        faceMesh.CylinderZ(Vector3.Zero, radius, 0.02f, 16);
+        BusParts.AddMesh(face, faceMesh, BusPalette.DialFace);
+        var needle = new GameObject(name.Replace("Dial", "Needle"), face.transform);
+        needle.transform.localPosition = new Vector3(0, 0, -0.015f);
+        needle.transform.localRotation = VectorMath.Euler(0, 0, 0);
+        var needleMesh = new MeshData();
+        needleMesh.Box(new Vector3(0, radius * 0.4f, 0), new Vector3(radius * 0.08f, radius * 0.85f, 0.006f));
+        BusParts.AddMesh(needle, needleMesh, BusPalette.Needle);
+        return needle;
+    }
+
+    private static void Mirror(GameObject parent, string name, Vector3 at, int index)
+    {
+        var go = new GameObject(name, parent.transform);
+        go.transform.localPosition = at;
+        go.transform.localRotation = VectorMath.Euler(8f, 180f + (index == 0 ? -12f : 12f), 0f);
+        var view = go.AddComponent<MirrorView>();
+        view.screenSide = index == 0 ? MirrorView.Side.Left : MirrorView.Side.Right;
+    }
+
+    private static void Sensor(GameObject parent, string name, BusSpec s, float end, VehicleController vehicle)
+    {
+        var go = new GameObject(name, parent.transform);
+        float c = BusRig.GroundClearance(s);
+        const float reach = 1.8f;
+        // The sensor's own position sits on the bumper: the gap is measured from the obstacle's nearest point to it.
+        go.transform.localPosition = new Vector3(0, c + 0.6f, end * s.Length * 0.5f);
+        BusParts.AddBox(go, new Vector3(0, 0, end * reach * 0.5f), new Vector3(s.Width + 0.6f, 1.2f, reach), true);
+        var sensor = go.AddComponent<SensorScript>();
+        sensor.maxdistance = 1.5f;
+        var rates = new[] { 0.34f, 0.67f, 1f };
+        var periods = new[] { 0.09f, 0.22f, 0.5f };
+        sensor.levels = new SensorLevel[rates.Length];
+        for (int i = 0; i < rates.Length; i++)
+        {
+            var beep = new GameObject($"Beep {i + 1}", go.transform);
+            sensor.levels[i] = new SensorLevel { AS = BusParts.AddSound(beep, BusSounds.SensorBeep(periods[i]), loop: true, volume: 0.5f), rate = rates[i] };
+        }
+        go.AddComponent<SensorConnector>().vehicle = vehicle;
+    }
+}

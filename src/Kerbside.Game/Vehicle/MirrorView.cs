@@ -1,0 +1,44 @@
+using System.Numerics;
+using Kerbside.Engine;
+
+namespace Kerbside.Game.Vehicle;
+
+/// <summary>
+/// A mirror: a camera at the mirror head looking back along the bus, drawing into a texture that
+/// is shown in a top corner of the screen while the mirror's object is active.
+/// </summary>
+public partial class MirrorView : Behaviour
+{
+    public enum Side { Left, Right }
+
+    public Side screenSide = Side.Left;
+    public Vector2 screenSize = new(300, 150);
+    public float fieldOfView = 38f;
+    public Camera? mirrorCamera;
+    public RenderTexture? texture;
+    public Image? screenImage;
+
+    public override void Awake()
+    {
+        texture ??= new RenderTexture(320, 160) { name = name + " Texture" };
+        if (mirrorCamera is null)
+        {
+            var camGo = new GameObject("Mirror Camera", transform);
+            mirrorCamera = camGo.AddComponent<Camera>();
+            mirrorCamera.fieldOfView = fieldOfView;
+            mirrorCamera.nearClipPlane = 0.2f;
+            mirrorCamera.farClipPlane = 150f;
+            mirrorCamera.targetTexture = texture;
+            mirrorCamera.depth = -10f;
+        }
+        if (screenImage is null)
+        {
+            var canvas = UiBuilder.Canvas(name + " Screen", 20, transform);
+            var anchor = screenSide == Side.Left ? UiAnchor.TopLeft : UiAnchor.TopRight;
+            var frame = UiBuilder.Panel(canvas.transform, "Frame", anchor, new Vector2(24, 110), screenSize + new Vector2(8, 8));
+            frame.raycastTarget = false;
+            screenImage = UiBuilder.Image(frame.transform, "View", Color.white, UiAnchor.Center, Vector2.Zero, screenSize, texture);
+            screenImage.raycastTarget = false;
+        }
+    }
+}

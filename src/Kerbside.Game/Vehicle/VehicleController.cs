@@ -1,0 +1,301 @@
+using System.Numerics;
+using Kerbside.Engine;
+
+namespace Kerbside.Game.Vehicle;
+
+/// <summary>
+/// Drives a bus: reads the driver's controls, steps the wheels, engine and gearbox every fixed
+/// step, and runs the lights and indicators. While the component is disabled the body is held
+/// still, so a bus on show in the garage stays where it is put.
+/// </summary>
+public partial class VehicleController : Behaviour
+{
+    /// <summary>The bus the player drives now; the last controller enabled with player control.</summary>
+    public static VehicleController? activePlayerVehicle { get; private set; }
+
+    public VehicleFigures figures = new();
+    public WheelConfig[] wheelConfigs = Array.Empty<WheelConfig>();
+    /// <summary>Drawn wheels, in the order of <see cref="wheelConfigs"/>; each turns and travels with its wheel.</summary>
+    public Transform?[] wheelModels = Array.Empty<Transform?>();
+    /// <summary>The steering wheel of the cockpit, turned with the front wheels.</summary>
+    public Transform? steeringWheel;
+    public float steeringWheelTurns = 1.5f;
+
+    /// <summary>The player's controls drive the bus; when cleared the bus brakes to a stop.</summary>
+    public bool canControl = true;
+    public bool semiAutomaticGear = true;
+    public bool engineRunning { get; private set; }
+    /// <summary>Start the engine by itself when the controller is first enabled.</summary>
+    public bool autoStartEngine = true;
+
+    public GameObject[] lowBeamLights = Array.Empty<GameObject>();
+    public GameObject[] highBeamLights = Array.Empty<GameObject>();
+    public GameObject[] brakeLights = Array.Empty<GameObject>();
+    public GameObject[] reverseLights = Array.Empty<GameObject>();
+    public GameObject[] leftIndicatorLights = Array.Empty<GameObject>();
+    public GameObject[] rightIndicatorLights = Array.Empty<GameObject>();
+
+    public bool lowBeamHeadLightsOn { get; private set; }
+    public bool highBeamHeadLightsOn { get; private set; }
+    public IndicatorsOn indicatorsOn { get; private set; }
+    /// <summary>The indicator lamps are lit in this half of their flash.</summary>
+    public bool indicatorLampLit { get; private set; }
+
+    /// <summary>Controls set by on-screen widgets; they add to the keyboard and gamepad.</summary>
+    public float externalSteer, externalGas, externalBrake;
+    public bool externalHandbrake;
+
+    private VehicleDynamics? dynamics;
+    private IVehicleBody? body;
+    private float indicatorTimer;
+    private bool engineStartedOnce;
+
+    public VehicleDynamics? Dynamics => dynamics;
+    public IVehicleBody? Body => body;
+
+    /// <summary>Speed in km/h, unsigned.</summary>
+    public float speed => body is null ? 0f : body.Velocity.Length() * 3.6f;
+    /// <summary>Signed speed along the bus's heading, km/h.</summary>
+    public float forwardSpeed => (dynamics?.ForwardSpeed ?? 0f) * 3.6f;
+    public float engineRPM => dynamics?.EngineRpm ?? 0f;
+    public float maxEngineRPM => figures.Redline;
+    /// <summary>-1 reverse, 0 neutral, 1 and up the forward gears.</summary>
+    public int currentGear => dynamics?.Gearbox.Gear ?? 0;
+    public string gearText => currentGear switch { < 0 => "R", 0 => "N", _ => currentGear.ToString() };
+    public float steerInput => dynamics?.Steering.Value ?? 0f;
+    public bool isBraking => (dynamics?.BrakeAmount ?? 0f) > 0.05f;
+
+    public override void Awake()
+    {
+        BuildDynamics();
+    }
+
+    /// <summary>Makes the wheel model from <see cref="figures"/> and <see cref="wheelConfigs"/> again (after a change of tuning).</summary>
+    public void BuildDynamics()
+    {
+        dynamics = new VehicleDynamics(wheelConfigs, figures) { SemiAutomatic = semiAutomaticGear, EngineRunning = engineRunning };
+        body ??= CreateBody();
+        ConfigureBody();
+    }
+
+    public override void OnEnable()
+    {
+        if (body is not null)
+        {
+            body.IsKinematic = false;
+            dynamics?.Wake(body);
+        }
+        if (canControl) activePlayerVehicle = this;
+        if (autoStartEngine && !engineStartedOnce) StartEngine();
+    }
+
+    public override void OnDisable()
+    {
+        if (body is not null)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            body.IsKinematic = true;
+        }
+        SetIndicatorLamps(false);
+        if (activePlayerVehicle == this) activePlayerVehicle = null;
+    }
+
+    public override void OnDestroy()
+    {
+        if (activePlayerVehicle == this) activePlayerVehicle = null;
+    }
+
+    public override void FixedUpdate()
+    {
+        if (dynamics is null || body is null) return;
+        dynamics.SemiAutomatic = semiAutomaticGear;
+        dynamics.EngineRunning = engineRunning;
+        var input = canControl ? ReadControls() : new DriveInput { Pedal = 0f, Handbrake = true };
+        if (!canControl && dynamics.ForwardSpeed > 0.3f) input.Pedal = -1f;
+        else if (!canControl && dynamics.ForwardSpeed < -0.3f) input.Pedal = 1f;
+        dynamics.Step(body, transform.position, Time.fixedDeltaTime, input);
+    }
+
+    public override void Update()
+    {
+        if (dynamics is null) return;
+        if (canControl) ReadKeys();
+        UpdateIndicators(Time.deltaTime);
+        UpdateLamps();
+        UpdateWheelModels();
+        UpdateSounds();
+    }
+
+    /// <summary>Pedal, steer and handbrake from the keyboard, the gamepad and the on-screen controls.</summary>
+    private DriveInput ReadControls()
+    {
+        float pedal = 0f, steer = 0f;
+        if (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow)) pedal += 1f;
+        if (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow)) pedal -= 1f;
+        if (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow)) steer += 1f;
+        if (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow)) steer -= 1f;
+        if (Input.gamepadConnected)
+        {
+            float padPedal = Input.GetGamepadAxis(GamepadAxis.RightTrigger) - Input.GetGamepadAxis(GamepadAxis.LeftTrigger);
+            float padSteer = Input.GetGamepadAxis(GamepadAxis.LeftX);
+            if (MathF.Abs(padPedal) > 0.08f && MathF.Abs(padPedal) > MathF.Abs(pedal)) pedal = padPedal;
+            if (MathF.Abs(padSteer) > 0.12f && MathF.Abs(padSteer) > MathF.Abs(steer)) steer = padSteer;
+        }
+        float touchPedal = externalGas - externalBrake;
+        if (MathF.Abs(touchPedal) > MathF.Abs(pedal)) pedal = touchPedal;
+        if (MathF.Abs(externalSteer) > MathF.Abs(steer)) steer = externalSteer;
+        bool handbrake = Input.GetKey(KeyCode.Space) || Input.GetKey(KeyCode.JoystickButton0) || externalHandbrake;
+        return new DriveInput { Pedal = Math.Clamp(pedal, -1f, 1f), Steer = Math.Clamp(steer, -1f, 1f), Handbrake = handbrake };
+    }
+
+    /// <summary>The one-press controls (README: E engine, L lights, Q/R/H indicators).</summary>
+    private void ReadKeys()
+    {
+        if (Input.GetKeyDown(KeyCode.E) || Input.GetKeyDown(KeyCode.JoystickButton3)) KillOrStartEngine();
+        if (Input.GetKeyDown(KeyCode.L)) CycleHeadlights();
+        if (Input.GetKeyDown(KeyCode.Q) || Input.GetKeyDown(KeyCode.JoystickButton4)) SetIndicators(indicatorsOn == IndicatorsOn.Left ? IndicatorsOn.Off : IndicatorsOn.Left);
+        if (Input.GetKeyDown(KeyCode.R) || Input.GetKeyDown(KeyCode.JoystickButton5)) SetIndicators(indicatorsOn == IndicatorsOn.Right ? IndicatorsOn.Off : IndicatorsOn.Right);
+        if (Input.GetKeyDown(KeyCode.H)) SetIndicators(indicatorsOn == IndicatorsOn.All ? IndicatorsOn.Off : IndicatorsOn.All);
+        if (!semiAutomaticGear && dynamics is not null)
+        {
+            if (Input.GetKeyDown(KeyCode.LeftShift)) dynamics.Gearbox.ShiftUp();
+            if (Input.GetKeyDown(KeyCode.LeftControl)) dynamics.Gearbox.ShiftDown();
+        }
+    }
+
+    // ---- engine ----
+
+    /// <summary>Runs just before the engine starts; the game binds its cockpit needles here.</summary>
+    partial void OnEngineStarting();
+
+    public void StartEngine()
+    {
+        if (engineRunning) return;
+        OnEngineStarting();
+        engineRunning = true;
+        engineStartedOnce = true;
+        if (dynamics is not null) dynamics.EngineRunning = true;
+        PlayEngineStart();
+    }
+
+    public void KillEngine()
+    {
+        if (!engineRunning) return;
+        engineRunning = false;
+        if (dynamics is not null) dynamics.EngineRunning = false;
+    }
+
+    public void KillOrStartEngine()
+    {
+        if (engineRunning) KillEngine();
+        else StartEngine();
+    }
+
+    // ---- lights ----
+
+    /// <summary>Off, low beam, high beam, off again.</summary>
+    public void CycleHeadlights()
+    {
+        if (highBeamHeadLightsOn) SetHeadlights(HeadlightMode.Off);
+        else if (lowBeamHeadLightsOn) SetHeadlights(HeadlightMode.HighBeam);
+        else SetHeadlights(HeadlightMode.LowBeam);
+    }
+
+    public void SetHeadlights(HeadlightMode mode)
+    {
+        lowBeamHeadLightsOn = mode != HeadlightMode.Off;
+        highBeamHeadLightsOn = mode == HeadlightMode.HighBeam;
+        UpdateLamps();
+    }
+
+    public void SetLowBeam(bool on) { lowBeamHeadLightsOn = on; if (!on) highBeamHeadLightsOn = false; UpdateLamps(); }
+    public void SetHighBeam(bool on) { highBeamHeadLightsOn = on; if (on) lowBeamHeadLightsOn = true; UpdateLamps(); }
+
+    public void SetIndicators(IndicatorsOn state)
+    {
+        if (indicatorsOn == state) return;
+        indicatorsOn = state;
+        indicatorTimer = 0f;
+        indicatorLampLit = state != IndicatorsOn.Off;
+        SetIndicatorLamps(indicatorLampLit);
+        if (state != IndicatorsOn.Off) TickIndicator();
+    }
+
+    private void UpdateIndicators(float dt)
+    {
+        if (indicatorsOn == IndicatorsOn.Off) return;
+        indicatorTimer += dt;
+        float half = VehicleSettings.Instance.indicatorPeriod * 0.5f;
+        if (indicatorTimer < half) return;
+        indicatorTimer -= half;
+        indicatorLampLit = !indicatorLampLit;
+        SetIndicatorLamps(indicatorLampLit);
+        TickIndicator();
+    }
+
+    private void SetIndicatorLamps(bool lit)
+    {
+        bool left = lit && (indicatorsOn is IndicatorsOn.Left or IndicatorsOn.All);
+        bool right = lit && (indicatorsOn is IndicatorsOn.Right or IndicatorsOn.All);
+        foreach (var g in leftIndicatorLights) g?.SetActive(left);
+        foreach (var g in rightIndicatorLights) g?.SetActive(right);
+    }
+
+    private void UpdateLamps()
+    {
+        foreach (var g in lowBeamLights) g?.SetActive(lowBeamHeadLightsOn);
+        foreach (var g in highBeamLights) g?.SetActive(highBeamHeadLightsOn);
+        bool braking = isBraking && isActiveAndEnabled;
+        foreach (var g in brakeLights) g?.SetActive(braking);
+        bool reversing = currentGear < 0 && isActiveAndEnabled;
+        foreach (var g in reverseLights) g?.SetActive(reversing);
+    }
+
+    private void UpdateWheelModels()
+    {
+        if (dynamics is null) return;
+        var states = dynamics.WheelStates;
+        for (int i = 0; i < wheelModels.Length && i < states.Count; i++)
+        {
+            var model = wheelModels[i];
+            if (model is null) continue;
+            var c = wheelConfigs[i];
+            var s = states[i];
+            model.localPosition = c.Anchor - Vector3.UnitY * s.SuspensionLength;
+            model.localRotation = VectorMath.Euler(0f, -s.SteerAngle, 0f) * VectorMath.Euler(s.SpinAngle, 0f, 0f);
+        }
+        if (steeringWheel is not null)
+        {
+            var e = steeringWheel.localEulerAngles;
+            steeringWheel.localRotation = VectorMath.Euler(e.X, 0f, 0f) * VectorMath.Euler(0f, 0f, -dynamics.Steering.Value * 180f * steeringWheelTurns);
+        }
+    }
+
+    // ---- collisions ----
+
+    /// <summary>Every collision goes to the bus's collision listeners first, then wakes the parking latch.</summary>
+    public override void OnCollisionEnter(Collision collision)
+    {
+        foreach (var listener in gameObject.GetComponentsInChildren<IVehicleCollisionListener>(true))
+            listener.OnVehicleCollision(collision);
+        OnVehicleCollided(collision);
+        if (dynamics is not null && body is not null) dynamics.Wake(body);
+        PlayCrash(collision);
+    }
+
+    /// <summary>The game's own collision step, after the listeners.</summary>
+    partial void OnVehicleCollided(Collision collision);
+
+    /// <summary>Puts the bus at a new pose at rest (mission start, restart).</summary>
+    public void Teleport(Vector3 position, Quaternion rotation)
+    {
+        transform.SetPositionAndRotation(position, rotation);
+        if (body is null || dynamics is null) return;
+        dynamics.Wake(body);
+        dynamics.ResetMotion();
+        SyncBodyPose();
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+    }
+}

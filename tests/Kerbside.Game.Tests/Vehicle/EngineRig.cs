@@ -1,0 +1,73 @@
+using System.Numerics;
+using Kerbside.Engine;
+using Kerbside.Game.Content.Buses;
+using Kerbside.Game.Vehicle;
+
+namespace Kerbside.Game.Tests.Vehicle;
+
+/// <summary>
+/// A bus on the engine's own physics: a ground box and a bus body with its main collider, driven
+/// by its <see cref="VehicleController"/> through the on-screen control fields, one fixed step a frame.
+/// </summary>
+internal sealed class EngineRig : IDriveRig, IDisposable
+{
+    public readonly EngineHost Host;
+    public readonly GameObject Bus;
+    public readonly VehicleController Controller;
+    public readonly Rigidbody Body;
+
+    public EngineRig(BusSpec spec, EngineHost? host = null, Func<BusSpec, GameObject>? build = null)
+    {
+        Host = host ?? new EngineHost(new HostOptions { RethrowScriptExceptions = true, FrameTime = 0.02f });
+        var ground = new GameObject("Ground");
+        ground.transform.position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().size = new Vector3(600, 1, 600);
+        Bus = (build ?? BuildPhysicsOnly)(spec);
+        Controller = Bus.GetComponent<VehicleController>()!;
+        Body = Bus.GetComponent<Rigidbody>()!;
+        Controller.enabled = true;
+        Host.Step();
+    }
+
+    /// <summary>The parts of a bus that drive: body, main collider and controller.</summary>
+    public static GameObject BuildPhysicsOnly(BusSpec spec)
+    {
+        var go = new GameObject(spec.Name);
+        var colliders = new GameObject("Colliders", go.transform);
+        var main = new GameObject("Main Collider", colliders.transform) { tag = "Player" };
+        float c = BusRig.GroundClearance(spec);
+        main.transform.localPosition = new Vector3(0, c + (spec.Height - c) * 0.5f, 0);
+        main.AddComponent<BoxCollider>().size = new Vector3(spec.Width, spec.Height - c, spec.Length);
+        var rb = go.AddComponent<Rigidbody>();
+        rb.mass = spec.Mass;
+        var vc = go.AddComponent<VehicleController>();
+        vc.enabled = false;
+        vc.figures = BusRig.Figures(spec);
+        vc.wheelConfigs = BusRig.Wheels(spec);
+        vc.BuildDynamics();
+        return go;
+    }
+
+    public float StepTime => 0.02f;
+    public Vector3 Origin => Bus.transform.position;
+    public Vector3 Velocity => Body.velocity;
+    public Vector3 AngularVelocity => Body.angularVelocity;
+    public VehicleDynamics Dynamics => Controller.Dynamics!;
+
+    public void Step(DriveInput input)
+    {
+        Controller.externalGas = MathF.Max(0f, input.Pedal);
+        Controller.externalBrake = MathF.Max(0f, -input.Pedal);
+        Controller.externalSteer = input.Steer;
+        Controller.externalHandbrake = input.Handbrake;
+        Host.Step();
+    }
+
+    public Vector3 WheelAnchorWorld(int wheel)
+    {
+        var a = Dynamics.Wheels[wheel].Anchor;
+        return Bus.transform.TransformPoint(new Vector3(a.X, 0, a.Z));
+    }
+
+    public void Dispose() => Host.Dispose();
+}
