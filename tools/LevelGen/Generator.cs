@@ -140,7 +140,7 @@ public static class Generator
         "st" => (Lerp(1.6f, 1.1f, t), Lerp(4f, 2.6f, t), Lerp(20f, 13f, t), Lerp(3f, 2.5f, t), Lerp(0.3f, 0.2f, t)),
         "ti" => (Lerp(1.2f, 0.9f, t), Lerp(3f, 2f, t), Lerp(14f, 10f, t), Lerp(2.6f, 2.2f, t), Lerp(0.2f, 0.15f, t)),
         "ha" => (Lerp(0.9f, 0.65f, t), Lerp(2f, 1.5f, t), Lerp(10f, 7f, t), Lerp(2.2f, 1.8f, t), Lerp(0.15f, 0.12f, t)),
-        _ => (Lerp(0.85f, 0.6f, t), Lerp(1.8f, 1.3f, t), Lerp(9f, 6f, t), Lerp(2f, 1.6f, t), Lerp(0.14f, 0.1f, t)),
+        _ => (Lerp(0.8f, 0.55f, t), Lerp(1.8f, 1.3f, t), Lerp(9f, 5f, t), Lerp(2f, 1.6f, t), Lerp(0.14f, 0.1f, t)),
     };
 
     private static float TimeLimit(string series, float t, float length, int stops)
