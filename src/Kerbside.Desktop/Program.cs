@@ -4,7 +4,21 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Kerbside");
-        return 0;
+        var options = Options.Parse(args, out string? error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"kerbside: {error}");
+            Console.Error.WriteLine(Options.Usage);
+            return 2;
+        }
+        try
+        {
+            return DesktopHost.Run(options, Console.Out, Console.Error);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Console.Error.WriteLine($"kerbside: stopped by an error: {e.Message}");
+            return 1;
+        }
     }
 }

@@ -8,10 +8,12 @@ public static class DesktopUiAudio
     /// <summary>The loaded UI font, for asking which characters it can draw.</summary>
     public static RaylibFontSet? Font { get; private set; }
 
-    public static void Install(EngineHost host)
+    public static void Install(EngineHost host, Rendering.RaylibRenderBackend? renderer = null)
     {
         Font = RaylibFontSet.Load(FontFinder.Find());
-        var ui = UiSystem.Install(host, new RaylibUiPainter(Font));
+        var painter = new RaylibUiPainter(Font);
+        if (renderer is not null) painter.TextureResolver = t => renderer.TextureOf(t);
+        var ui = UiSystem.Install(host, painter);
         AudioSystem.Install(host, RaylibAudioBackend.Open());
         ui.DefaultClickSound = SoundSynth.Click();
     }

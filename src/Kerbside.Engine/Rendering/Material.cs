@@ -119,8 +119,8 @@ public abstract class Texture
     /// <summary>Bumped when pixels or sampling change, so backends upload again.</summary>
     public int Version { get; protected set; }
     /// <summary>What the backend made of this texture (a GPU texture); owned by the backend.</summary>
-    internal IDisposable? NativeHandle { get; set; }
-    internal int NativeVersion { get; set; } = -1;
+    public IDisposable? NativeHandle { get; set; }
+    public int NativeVersion { get; set; } = -1;
 
     /// <summary>Frees the backend's copy; it is made again when the texture is next drawn.</summary>
     internal void ReleaseNative()

@@ -49,8 +49,8 @@ public sealed class Mesh
     /// <summary>Box around the vertices, in mesh space; kept up to date when vertices are set.</summary>
     public MeshBounds bounds { get; set; }
     /// <summary>What the backend made of this mesh (GPU buffers); owned and released by the backend.</summary>
-    internal IDisposable? NativeHandle { get; set; }
-    internal int NativeVersion { get; set; } = -1;
+    public IDisposable? NativeHandle { get; set; }
+    public int NativeVersion { get; set; } = -1;
 
     public Mesh() { }
     public Mesh(string name) { this.name = name; }

@@ -168,11 +168,13 @@ public sealed class MeshBuilder
     {
         var h = size * 0.5f;
         Vector3 V(float x, float y, float z) => center + new Vector3(x * h.X, y * h.Y, z * h.Z);
-        AddQuadOutward(V(-1, -1, -1), V(1, -1, -1), V(1, -1, 1), V(-1, -1, 1), center);
-        AddQuadOutward(V(-1, -1, 1), V(1, -1, 1), V(1, 1, 1), V(-1, 1, 1), center);
-        AddQuadOutward(V(-1, -1, -1), V(1, -1, -1), V(1, 1, 1), V(-1, 1, 1), center);
-        AddTriangleOutward(V(1, -1, -1), V(1, -1, 1), V(1, 1, 1), center);
-        AddTriangleOutward(V(-1, -1, -1), V(-1, -1, 1), V(-1, 1, 1), center);
+        // The centre of the box lies on the slope, so turn the faces away from the solid's centroid.
+        var inside = V(0, -1f / 3f, 1f / 3f);
+        AddQuadOutward(V(-1, -1, -1), V(1, -1, -1), V(1, -1, 1), V(-1, -1, 1), inside);
+        AddQuadOutward(V(-1, -1, 1), V(1, -1, 1), V(1, 1, 1), V(-1, 1, 1), inside);
+        AddQuadOutward(V(-1, -1, -1), V(1, -1, -1), V(1, 1, 1), V(-1, 1, 1), inside);
+        AddTriangleOutward(V(1, -1, -1), V(1, -1, 1), V(1, 1, 1), inside);
+        AddTriangleOutward(V(-1, -1, -1), V(-1, -1, 1), V(-1, 1, 1), inside);
     }
 
     /// <summary>A box with its edges and corners cut off by <paramref name="bevel"/> metres.</summary>

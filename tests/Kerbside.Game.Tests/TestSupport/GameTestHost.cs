@@ -43,6 +43,7 @@ public sealed class GameTestHost : IDisposable
     {
         DataStatics.ResetForTests();
         Kerbside.Game.Localization.Dil.dictionary = new Dictionary<string, string>(StringComparer.Ordinal);
+        Kerbside.Game.Mission.MissionStatics.ResetForTests();
     }
 
     /// <summary>The shared player record (created on first use, as in the game).</summary>

@@ -1,0 +1,85 @@
+using System.Globalization;
+
+namespace Kerbside.Desktop;
+
+/// <summary>The command-line options of the program.</summary>
+public sealed record Options
+{
+    public string? DataDir { get; init; }
+    public string? Scene { get; init; }
+    public string? Level { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public float? Seconds { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Autopilot { get; init; }
+    /// <summary>Prints frame-time figures at the end (vsync off).</summary>
+    public bool Bench { get; init; }
+    /// <summary>Runs the bare raylib loop of the benchmark instead of the game.</summary>
+    public bool BenchBare { get; init; }
+    /// <summary>Puts an inverting screen effect on the main camera (proves the blit path).</summary>
+    public bool BlitTest { get; init; }
+
+    public const string Usage = """
+        usage: Kerbside [options]
+          --data-dir DIR       where preferences and kerbside.log live
+          --scene NAME         start in this scene (default: the first one)
+          --level ID           level id to play
+          --headless           run without a window, at a fixed frame time
+          --frames N           stop after N frames
+          --seconds S          stop after S seconds
+          --screenshot FILE    save the last frame as a PNG before stopping
+          --autopilot          let the autopilot drive
+          --bench              print frame-time figures at the end (vsync off)
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on a mistake returns null and the reason.</summary>
+    public static Options? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new Options();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless": o = o with { Headless = true }; continue;
+                case "--autopilot": o = o with { Autopilot = true }; continue;
+                case "--bench": o = o with { Bench = true }; continue;
+                case "--bench-bare": o = o with { BenchBare = true }; continue;
+                case "--blit-test": o = o with { BlitTest = true }; continue;
+            }
+            if (a is not ("--data-dir" or "--scene" or "--level" or "--frames" or "--seconds" or "--screenshot"))
+            {
+                error = $"unknown option '{a}'";
+                return null;
+            }
+            string? v = Value();
+            if (v is null) { error = $"{a} needs a value"; return null; }
+            switch (a)
+            {
+                case "--data-dir": o = o with { DataDir = v }; break;
+                case "--scene": o = o with { Scene = v }; break;
+                case "--level": o = o with { Level = v }; break;
+                case "--screenshot":
+                    if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = "--screenshot needs a file name ending in .png"; return null; }
+                    o = o with { Screenshot = v };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 1) { error = $"--frames needs a whole number above 0, not '{v}'"; return null; }
+                    o = o with { Frames = n };
+                    break;
+                case "--seconds":
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !(s > 0) || float.IsInfinity(s)) { error = $"--seconds needs a number above 0, not '{v}'"; return null; }
+                    o = o with { Seconds = s };
+                    break;
+            }
+        }
+        return o;
+    }
+}

@@ -1,0 +1,62 @@
+using Kerbside.Engine;
+using RL = Raylib_cs;
+
+namespace Kerbside.Desktop.Rendering;
+
+/// <summary>The GPU copy of one engine mesh: one raylib mesh per submesh, unloaded once.</summary>
+internal sealed unsafe class GpuMesh : IDisposable
+{
+    private readonly RL.Mesh[] parts;
+    private bool disposed;
+
+    public int Version { get; }
+    public int PartCount => parts.Length;
+    public ref readonly RL.Mesh Part(int i) => ref parts[i];
+
+    private GpuMesh(RL.Mesh[] parts, int version) { this.parts = parts; Version = version; }
+
+    /// <summary>Uploads every submesh with its own (unindexed) vertices, so meshes of any size fit.</summary>
+    public static GpuMesh Upload(Mesh mesh)
+    {
+        var v = mesh.vertices; var n = mesh.normals; var uv = mesh.uv; var c = mesh.colors;
+        var parts = new RL.Mesh[mesh.subMeshCount];
+        for (int s = 0; s < parts.Length; s++)
+        {
+            var tris = mesh.GetTriangles(s);
+            int count = tris.Length;
+            var m = new RL.Mesh { VertexCount = count, TriangleCount = count / 3 };
+            if (count > 0)
+            {
+                m.Vertices = (float*)RL.Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
+                m.Normals = (float*)RL.Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
+                m.TexCoords = (float*)RL.Raylib.MemAlloc((uint)(count * 2 * sizeof(float)));
+                m.Colors = (byte*)RL.Raylib.MemAlloc((uint)(count * 4));
+                for (int i = 0; i < count; i++)
+                {
+                    int k = tris[i];
+                    var p = v[k];
+                    m.Vertices[i * 3] = p.X; m.Vertices[i * 3 + 1] = p.Y; m.Vertices[i * 3 + 2] = p.Z;
+                    var q = n.Length > 0 ? n[k] : default;
+                    m.Normals[i * 3] = q.X; m.Normals[i * 3 + 1] = q.Y; m.Normals[i * 3 + 2] = q.Z;
+                    var t = uv.Length > 0 ? uv[k] : default;
+                    m.TexCoords[i * 2] = t.X; m.TexCoords[i * 2 + 1] = t.Y;
+                    var col = c.Length > 0 ? c[k] : Color.white;
+                    m.Colors[i * 4] = ToByte(col.r); m.Colors[i * 4 + 1] = ToByte(col.g);
+                    m.Colors[i * 4 + 2] = ToByte(col.b); m.Colors[i * 4 + 3] = ToByte(col.a);
+                }
+                RL.Raylib.UploadMesh(ref m, false);
+            }
+            parts[s] = m;
+        }
+        return new GpuMesh(parts, mesh.Version);
+    }
+
+    private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var m in parts) if (m.VertexCount > 0) RL.Raylib.UnloadMesh(m);
+    }
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Kerbside.Engine;
+using RL = Raylib_cs;
+
+namespace Kerbside.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's cameras with raylib: meshes uploaded once (again when their version
+/// changes), one lit shader, a gradient sky, render-texture targets and named blit programs.
+/// Every GPU object it makes is owned by one wrapper and unloaded once; every call is on the
+/// main thread.
+/// </summary>
+public sealed unsafe partial class RaylibRenderBackend : IRenderBackend
+{
+    private readonly GpuShader lit, sky, copy;
+    private readonly Dictionary<string, GpuShader[]> blitPrograms = new(StringComparer.Ordinal);
+    private readonly HashSet<IDisposable> owned = new();
+    private readonly HashSet<string> warned = new(StringComparer.Ordinal);
+    private readonly Vector4[] lampPositions = new Vector4[4], lampColors = new Vector4[4], lampSpots = new Vector4[4];
+    private readonly LitLocations litLoc;
+    private RL.Material drawMaterial;
+    private Vector4 lastUvTransform = new(float.NaN);
+    private float lastUnlit = float.NaN;
+    private bool shutDown;
+
+    public RaylibRenderBackend()
+    {
+        lit = Own(new GpuShader("Standard", ShaderSources.LitVertex, ShaderSources.LitFragment));
+        sky = Own(new GpuShader("Sky", ShaderSources.BlitVertex, ShaderSources.SkyFragment));
+        copy = Own(new GpuShader(Engine.Shader.BlitCopy, ShaderSources.BlitVertex, ShaderSources.CopyFragment));
+        if (!lit.IsValid || !sky.IsValid || !copy.IsValid) throw new InvalidOperationException("the built-in shaders did not compile (OpenGL 3.3 is needed)");
+        litLoc = new LitLocations(lit);
+        blitPrograms[Engine.Shader.BlitCopy] = new[] { copy };
+        RegisterBlitShader(Engine.Shader.LensDirtiness, ShaderSources.LensBrightFragment, ShaderSources.LensDownsampleFragment,
+            ShaderSources.LensCompositeFragment, ShaderSources.LensBlurFragment);
+        RegisterBlitShader(Engine.Shader.ColorGrading, ShaderSources.ColorGradingFragment);
+        RegisterBlitShader(InvertShaderName, ShaderSources.InvertFragment);
+        drawMaterial = RL.Raylib.LoadMaterialDefault();
+        drawMaterial.Shader = lit.Shader;
+    }
+
+    /// <summary>A test pass that inverts the image.</summary>
+    public const string InvertShaderName = "Hidden/Invert";
+
+    /// <summary>Draw calls of the last frame (one per submesh drawn).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>
+    /// Makes a blit shader findable by <paramref name="name"/>: one GLSL 330 fragment program per
+    /// pass, reading the source as <c>texture0</c> at <c>fragTexCoord</c>; material floats,
+    /// colours, vectors and textures reach uniforms of the same names, keywords reach float uniforms
+    /// (1 when enabled).
+    /// </summary>
+    public void RegisterBlitShader(string name, params string[] fragmentPasses)
+    {
+        var passes = new GpuShader[fragmentPasses.Length];
+        for (int i = 0; i < passes.Length; i++)
+        {
+            passes[i] = Own(new GpuShader($"{name} pass {i}", ShaderSources.BlitVertex, fragmentPasses[i]));
+            if (!passes[i].IsValid) Log.Error($"shader '{name}' pass {i} did not compile; that pass copies instead");
+        }
+        blitPrograms[name] = passes;
+        Engine.Shader.Register(name, passes.Length);
+    }
+
+    private T Own<T>(T resource) where T : IDisposable { owned.Add(resource); return resource; }
+
+    public void BeginFrame(RenderWorld world) => DrawCalls = 0;
+
+    public void EndFrame(RenderWorld world) => RestoreScreen2D();
+
+    public void Shutdown(RenderWorld world)
+    {
+        if (shutDown) return;
+        shutDown = true;
+        foreach (var r in owned) r.Dispose();
+        owned.Clear();
+        RL.Raylib.MemFree(drawMaterial.Maps);
+        drawMaterial = default;
+    }
+
+    /// <summary>The GPU texture of an engine texture, uploading it if needed (for the UI backend too).</summary>
+    /// <remarks>Engine textures keep their bottom row first: draw them in 2D with a negative source height.</remarks>
+    public RL.Texture2D TextureOf(Texture? texture)
+    {
+        switch (texture)
+        {
+            case Texture2D t2:
+                if (t2.NativeHandle is GpuTexture g)
+                {
+                    if (t2.NativeVersion != t2.Version) { g.Update(t2); t2.NativeVersion = t2.Version; }
+                    return g.Texture;
+                }
+                var up = Own(GpuTexture.Upload(t2));
+                t2.NativeHandle = up;
+                t2.NativeVersion = t2.Version;
+                return up.Texture;
+            case RenderTexture rt:
+                return TargetOf(rt).Target.Texture;
+            default:
+                return DefaultTexture;
+        }
+    }
+
+    private static RL.Texture2D DefaultTexture => new() { Id = RL.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+
+    private GpuRenderTarget TargetOf(RenderTexture rt)
+    {
+        if (rt.NativeHandle is GpuRenderTarget g && g.Width == rt.width && g.Height == rt.height) return g;
+        rt.NativeHandle?.Dispose();
+        var made = Own(new GpuRenderTarget(rt));
+        rt.NativeHandle = made;
+        rt.NativeVersion = rt.Version;
+        return made;
+    }
+
+    private GpuMesh MeshOf(Mesh mesh)
+    {
+        if (mesh.NativeHandle is GpuMesh g && g.Version == mesh.Version) return g;
+        if (mesh.NativeHandle is GpuMesh old) { old.Dispose(); owned.Remove(old); }
+        var up = Own(GpuMesh.Upload(mesh));
+        mesh.NativeHandle = up;
+        mesh.NativeVersion = mesh.Version;
+        return up;
+    }
+
+    /// <summary>Puts the state back to what raylib's 2D drawing expects (for the UI drawn after the world).</summary>
+    private static void RestoreScreen2D()
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        int w = RL.Raylib.GetRenderWidth(), h = RL.Raylib.GetRenderHeight();
+        RL.Rlgl.Viewport(0, 0, w, h);
+        RL.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Ortho(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight())));
+        RL.Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        RL.Rlgl.DisableDepthTest();
+        RL.Rlgl.EnableDepthMask();
+        RL.Rlgl.EnableColorBlend();
+        RL.Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>A 2D projection of a w × h area with y down (raylib's screen space), OpenGL depth.</summary>
+    private static Matrix4x4 Ortho(float w, float h)
+    {
+        var m = Matrix4x4.CreateOrthographicOffCenter(0, w, h, 0, 0f, 1f);
+        m.M33 = -2f; m.M43 = -1f;
+        return m;
+    }
+
+    /// <summary>Saves the image drawn so far on the screen as a PNG.</summary>
+    public static bool SaveScreenshot(string path)
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        var image = RL.Raylib.LoadImageFromScreen();
+        try { return RL.Raylib.ExportImage(image, path); }
+        finally { RL.Raylib.UnloadImage(image); }
+    }
+
+    private void WarnOnce(string key, string message)
+    {
+        if (warned.Add(key)) Log.Warning(message);
+    }
+
+    internal static RL.Color ToRl(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+    private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+    private static Vector3 Rgb(Color c, float k = 1f) => new(c.r * k, c.g * k, c.b * k);
+
+    private sealed class LitLocations
+    {
+        public readonly int UvTransform, SunDirection, SunColor, SkyAmbient, GroundAmbient, ViewPos, FogColor, FogRange, Unlit, LampCount, LampPosition, LampColor, LampSpot;
+        public LitLocations(GpuShader s)
+        {
+            UvTransform = s.Location("uvTransform"); SunDirection = s.Location("sunDirection"); SunColor = s.Location("sunColor");
+            SkyAmbient = s.Location("skyAmbient"); GroundAmbient = s.Location("groundAmbient"); ViewPos = s.Location("viewPos");
+            FogColor = s.Location("fogColor"); FogRange = s.Location("fogRange"); Unlit = s.Location("unlit");
+            LampCount = s.Location("lampCount"); LampPosition = s.Location("lampPosition"); LampColor = s.Location("lampColor"); LampSpot = s.Location("lampSpot");
+        }
+    }
+}

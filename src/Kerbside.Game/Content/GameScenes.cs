@@ -1,0 +1,22 @@
+using Kerbside.Engine;
+using Kerbside.Game.Content.Buses;
+using Kerbside.Game.Content.Scenes;
+
+namespace Kerbside.Game.Content;
+
+/// <summary>Every scene of the game, in start order: the program starts in the first one registered.</summary>
+public static class GameScenes
+{
+    public static void RegisterAll(SceneRegistry registry)
+    {
+        // Splash, menu and mission scenes go above the test card, in the order the game starts them.
+        registry.Register(TestCardScene.Name, TestCardScene.Build);
+        DrivingRangeScene.Register(registry);
+    }
+
+    /// <summary>The named resources scenes create objects from: the bus templates by catalog name.</summary>
+    public static void RegisterResources(ResourceRegistry resources)
+    {
+        BusTemplates.RegisterAll(resources);
+    }
+}

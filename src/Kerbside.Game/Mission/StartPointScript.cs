@@ -1,0 +1,334 @@
+using System.Globalization;
+using Kerbside.Engine;
+using Kerbside.Game.Data;
+using Kerbside.Game.Flow;
+using Kerbside.Game.Garage;
+using Kerbside.Game.Vehicle;
+
+namespace Kerbside.Game.Mission;
+
+/// <summary>
+/// The mission controller on the start point of a mission or free map: creates the selected bus,
+/// follows the route of stops, counts lives and the time limit, and pays and unlocks on a win.
+/// </summary>
+public sealed class StartPointScript : Behaviour
+{
+    public static StartPointScript? activeScript;
+
+    public bool SpawnBus = true;
+    public float time;
+    public int gain;
+    public int firstGain;
+    public bool isFreeMap;
+    public int timeGain;
+    public int life;
+    public int lifemax;
+    public bool lifesystem;
+    public Text? lifetext;
+    public AudioSource? loseSes;
+    public GameObject? camera;
+    public GameObject? canvas;
+    public GameObject[] busStops = Array.Empty<GameObject>();
+    public int busStopIndex;
+    public LevelLoader? ll;
+    public float endingTime;
+    public GameObject? bus;
+    public Transform? arrow;
+    public Dashboard? input;
+    public float arrow_dist = 5f;
+    public float lastCollide;
+    public GameObject? loseScreen;
+    public GameObject? winScreen;
+    public GameObject? winScreenGainText;
+    public GameObject? loseScreenGainText;
+    public GameObject? newLevel;
+    public LoseReason.Reason reason;
+
+    /// <summary>Set by the win: a won mission is paid once and can no longer be lost.</summary>
+    private bool won;
+
+    /// <summary>True once the mission has been won.</summary>
+    public bool IsWon => won;
+
+    /// <summary>The driving controller of the bus, as far as the mission needs it.</summary>
+    public IMissionVehicle? Vehicle => bus.Alive() ? bus!.GetComponentInChildren<IMissionVehicle>(true) : null;
+
+    public override void Start()
+    {
+        loseSes = loseScreen.Alive() ? loseScreen!.GetComponent<AudioSource>() : null;
+        activeScript = this;
+        ll = FindObjectOfType<LevelLoader>();
+
+        if (SpawnBus)
+        {
+            bus = CreateSelectedBus();
+            if (bus is null) return;
+            MissionHooks.BindDashboard(input);
+            MissionHooks.PrepareMobileControls();
+            bus.GetComponent<MaterialLoader>()?.SetupMaterial();
+        }
+        if (!bus.Alive())
+        {
+            Log.Error("StartPointScript: no bus to drive; the mission cannot start");
+            return;
+        }
+
+        bus!.transform.SetPositionAndRotation(transform.position, transform.rotation);
+        Vehicle?.EnableForMission();
+
+        if (camera.Alive())
+        {
+            camera!.GetComponent<IMissionCamera>()?.Follow(bus);
+            arrow = camera.transform.Find("arrow");
+        }
+
+        if (life != 0)
+        {
+            life *= Database.Instance.LifeRate;
+            bus.AddComponent<LifeScript>().sp = this;
+            lifesystem = true;
+            lifemax = life;
+            UpdateLifes();
+        }
+
+        var ownRenderer = GetComponent<MeshRenderer>();
+        if (ownRenderer is not null) ownRenderer.enabled = false;
+
+        if (time != 0f)
+        {
+            Invoke(nameof(TimeOut), time);
+            endingTime = Time.time + time;
+        }
+
+        for (int i = 0; i < busStops.Length; i++)
+        {
+            var stop = busStops[i].GetComponent<BusStopScript>();
+            if (stop is not null)
+            {
+                stop.startPoint = gameObject;
+                stop.id = i;
+            }
+            busStops[i].SetActive(false);
+        }
+
+        Invoke(nameof(ActivateFirstBusStop), 1f);
+
+        if (isFreeMap)
+        {
+            firstGain = gain;
+            gain = 0;
+        }
+    }
+
+    /// <summary>Creates the bus selected in the garage; the record reads a stored index outside the catalog as the first bus, with one log line.</summary>
+    private static GameObject? CreateSelectedBus()
+    {
+        int index = Database.Instance.CurrentBus;
+        string name = GameConfigs.Busses[index];
+        var prefab = Resources.Load(name);
+        if (prefab is null)
+        {
+            Log.Error($"StartPointScript: there is no bus resource named '{name}'");
+            return null;
+        }
+        return Instantiate(prefab);
+    }
+
+    public void ActivateFirstBusStop() => Arm(busStopIndex);
+
+    private void Arm(int index)
+    {
+        if (index < 0 || index >= busStops.Length) return;
+        var stopObject = busStops[index];
+        stopObject.SetActive(true);
+        var stop = stopObject.GetComponent<BusStopScript>();
+        if (stop is null) return;
+        stop.enabled = true;
+        stop.area?.Activate();
+    }
+
+    public override void Update()
+    {
+        if (arrow is null || busStopIndex < 0 || busStopIndex >= busStops.Length) return;
+        var target = busStops[busStopIndex].transform.position;
+        float d = System.Numerics.Vector3.Distance(arrow.position, target);
+        if (d > arrow_dist)
+        {
+            arrow.gameObject.SetActive(true);
+            arrow.LookAt(target);
+        }
+        else arrow.gameObject.SetActive(false);
+    }
+
+    public void NextStop(BusStopScript stop, BusStopAreaScript area)
+    {
+        if (stop.id != busStopIndex) return;
+
+        if (isFreeMap)
+        {
+            bool onlyStop = busStops.Length < 2;
+            if (!onlyStop)
+            {
+                int next;
+                do next = GameRandom.Range(0, busStops.Length); while (next == stop.id);
+                busStopIndex = next;
+            }
+            time = endingTime - Time.time + timeGain;
+            endingTime = Time.time + time;
+            gain += firstGain;
+            var db = Database.Instance;
+            db.Gold += firstGain * db.GoldRate;
+            db.Save();
+            if (onlyStop)
+            {
+                // The served area re-arms itself once the bus has left it.
+                Log.Info("Sonraki durağa başarıyla geçtik : " + busStopIndex.ToString(CultureInfo.InvariantCulture));
+                return;
+            }
+        }
+        else
+        {
+            busStopIndex = stop.id + 1;
+            if (busStopIndex == busStops.Length)
+            {
+                busStopIndex = stop.id;
+                Win();
+                return;
+            }
+        }
+
+        stop.enabled = false;
+        area.Deactivate();
+        Arm(busStopIndex);
+        stop.gameObject.SetActive(false);
+        Log.Info("Sonraki durağa başarıyla geçtik : " + busStopIndex.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void collide()
+    {
+        if (Time.time < lastCollide + 2f) return;
+        lastCollide = Time.time;
+        life -= 1;
+        UpdateLifes();
+        if (life <= 0) Lose();
+    }
+
+    public void TimeOut()
+    {
+        float remaining = endingTime - Time.time;
+        if (remaining > 0f)
+        {
+            Invoke(nameof(TimeOut), remaining);
+            return;
+        }
+        reason = LoseReason.Reason.timesup;
+        Log.Info("Suren bitti ");
+        Lose();
+    }
+
+    public void Lose()
+    {
+        if (won) return;
+
+        var body = bus.Alive() ? bus!.GetComponentInChildren<Rigidbody>(true) : null;
+        if (body is not null) body.velocity = System.Numerics.Vector3.Zero;
+        MissionHooks.MuteSensor(bus, true);
+
+        canvas?.SetActive(true);
+        loseScreen?.SetActive(true);
+        foreach (var element in FindObjectsOfType<LoseReason>(true)) element.Set(reason);
+        if (loseScreenGainText.Alive())
+        {
+            var text = loseScreenGainText!.GetComponent<Text>();
+            if (text is not null) text.text = gain.ToString(CultureInfo.InvariantCulture);
+        }
+        Log.Info("kaybettin");
+
+        if (ll.Alive())
+        {
+            foreach (var source in FindObjectsOfType<AudioSource>())
+                if (source.isPlaying) ll!.Calanlar.Add(source);
+            ll!.Pause();
+        }
+        loseSes?.Play();
+    }
+
+    public void Win()
+    {
+        if (won) return;
+        won = true;
+        CancelInvoke(nameof(TimeOut));
+
+        var vehicle = Vehicle;
+        if (vehicle is not null) vehicle.PlayerControl = false;
+        MissionHooks.MuteSensor(bus, true);
+
+        var db = Database.Instance;
+        int paid = gain * db.GoldRate;
+        db.Gold = db.Gold + paid;
+
+        canvas?.SetActive(true);
+        winScreen?.SetActive(true);
+        SetText(winScreenGainText, paid.ToString(CultureInfo.InvariantCulture));
+        camera?.SetActive(true);
+        Log.Info("kazandın");
+
+        string current = PlayerPrefs.GetString("LoadingLevel", "st1");
+        var next = LevelIds.Next(current);
+        if (!next.HasNext) return;
+        Log.Info("Sonraki kilidi açılan level=" + next.Id);
+        db.addLevel(next.Id);
+        SetText(newLevel, next.Id.Substring(2));
+    }
+
+    public void SkipLevel()
+    {
+        Log.Info("### Level Skipping ###");
+        loseScreen?.SetActive(false);
+        Win();
+    }
+
+    public void ResetGame()
+    {
+        loseScreen?.SetActive(false);
+        MissionHooks.MuteSensor(bus, false);
+        life = lifemax;
+        UpdateLifes();
+        if (time != 0f) GiveExtraTime();
+    }
+
+    public void GiveExtraTime()
+    {
+        Time.timeScale = 1f;
+        loseScreen?.SetActive(false);
+        endingTime += 30f;
+        // One pending check only, so the extended limit ends the mission once.
+        CancelInvoke(nameof(TimeOut));
+        Invoke(nameof(TimeOut), 30f);
+        foreach (var indicator in FindObjectsOfType<TimeIndicator>(true)) indicator.ShowAgain(this);
+    }
+
+    public void UpdateLifes()
+    {
+        if (lifetext is null) return;
+        lifetext.text = (lifemax - life).ToString(CultureInfo.InvariantCulture) + "/" + lifemax.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public float getRemainingTime() => endingTime - Time.time;
+
+    public void StartEngine() => Vehicle?.StartEngine();
+
+    public void ExtraTime() { }
+
+    public override void OnDestroy()
+    {
+        if (activeScript == this) activeScript = null;
+    }
+
+    private static void SetText(GameObject? holder, string value)
+    {
+        if (!holder.Alive()) return;
+        var text = holder!.GetComponent<Text>();
+        if (text is not null) text.text = value;
+    }
+}
