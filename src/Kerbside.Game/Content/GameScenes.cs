@@ -12,6 +12,8 @@ public static class GameScenes
         // Splash, menu and mission scenes go above the test card, in the order the game starts them.
         registry.Register(TestCardScene.Name, TestCardScene.Build);
         DrivingRangeScene.Register(registry);
+        ParkingScene.Register(registry);
+        MegaUpdateScene.Register(registry);
     }
 
     /// <summary>The named resources scenes create objects from: the bus templates by catalog name.</summary>

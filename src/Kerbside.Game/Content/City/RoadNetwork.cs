@@ -92,16 +92,17 @@ public sealed class RoadNetwork
             var e = queue.Dequeue();
             foreach (var n in Next(e))
             {
-                if (back.ContainsKey(n)) continue;
-                back[n] = e;
                 if (n == to)
                 {
+                    // The way may come round to the road it started on (a stop behind the bus).
                     var way = new List<RoadEdge> { n };
                     for (var c = e; c != from; c = back[c]) way.Add(c);
                     way.Add(from);
                     way.Reverse();
                     return way;
                 }
+                if (back.ContainsKey(n)) continue;
+                back[n] = e;
                 queue.Enqueue(n);
             }
         }
