@@ -149,9 +149,9 @@ public static class Generator
         float factor = series switch
         {
             "st" => t < 0.5f ? 0f : 2.6f,
-            "ti" => Lerp(2.0f, 1.55f, t),
-            "ha" => Lerp(1.8f, 1.45f, t),
-            _ => Lerp(1.8f, 1.45f, t),
+            "ti" => Lerp(1.75f, 1.25f, t),
+            "ha" => Lerp(1.6f, 1.22f, t),
+            _ => Lerp(1.55f, 1.2f, t),
         };
         return factor == 0f ? 0f : MathF.Ceiling(reckoned * factor / 5f) * 5f;
     }
