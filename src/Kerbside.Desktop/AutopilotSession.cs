@@ -32,7 +32,8 @@ internal sealed class AutopilotSession
         // A first run writes the record's defaults (and clears the store) when it is first used.
         _ = Kerbside.Game.Data.Database.Instance;
         if (options.Level is { } level) PlayerPrefs.SetString(LevelLoader.LoadingLevelKey, level);
-        if (options.Headless && options.Autopilot) engine.FrameTime = 0.02f;
+        // Five physics steps a frame: the autopilot steers every step, while drawing, layout and sound run once a frame.
+        if (options.Headless && options.Autopilot) engine.FrameTime = 0.1f;
     }
 
     public void AfterLoad()

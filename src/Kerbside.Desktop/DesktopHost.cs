@@ -49,6 +49,8 @@ public sealed class DesktopHost : IDisposable
 
         if (options.Headless)
         {
+            // A headless autopilot run shows and plays nothing: it simulates only, as fast as it can.
+            if (options.Autopilot) return;
             RenderSystem.Install(Engine, new HeadlessRenderBackend());
             UiSystem.Install(Engine);
             AudioSystem.Install(Engine);

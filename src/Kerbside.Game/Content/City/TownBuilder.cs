@@ -282,7 +282,6 @@ public sealed class TownBuilder
             if (MathF.Abs(p.X - c.X) < 4f || MathF.Abs(p.Y - c.Y) < 4f) continue;
             float s = Range(0.8f, 1.4f);
             TownProps.Tree(b, p, s, k % 3 == 0, kh);
-            Collider("Tree", p, kh, new Vector3(0.5f * s, 3f * s, 0.5f * s));
         }
     }
 
@@ -325,6 +324,7 @@ public sealed class TownBuilder
             float length = alongX ? max.X - min.X : max.Y - min.Y;
             float start = alongX ? margin : 19f, end = alongX ? length - margin : length - 19f;
             float a = start;
+            float rowDepth = 0f, rowHeight = 0f;
             while (a < end - 8f)
             {
                 float w = MathF.Min(Range(10f, 17f), end - a);
@@ -343,8 +343,22 @@ public sealed class TownBuilder
                 var size = new Vector3(w - 0.6f, h, depth);
                 var colour = TownPalette.Buildings[rng.Next(TownPalette.Buildings.Length)];
                 TownProps.Building(b, p, yaw, size, colour, h < 10f && rng.NextDouble() < 0.6, kh);
-                Collider("Building", p, kh, size, yaw);
+                rowDepth = MathF.Max(rowDepth, depth);
+                rowHeight = MathF.Max(rowHeight, h);
                 a += w;
+            }
+            // One collider for the whole row: the bus meets its front, whichever house it is.
+            if (a > start)
+            {
+                float mid = (start + a) / 2, len = a - start, across = 1f + rowDepth / 2;
+                Vector2 rc = side switch
+                {
+                    0 => new Vector2(min.X + mid, min.Y + across),
+                    2 => new Vector2(min.X + mid, max.Y - across),
+                    1 => new Vector2(max.X - across, min.Y + mid),
+                    _ => new Vector2(min.X + across, min.Y + mid),
+                };
+                Collider("Buildings", rc, kh, alongX ? new Vector3(len, rowHeight, rowDepth) : new Vector3(rowDepth, rowHeight, len));
             }
         }
         var c = (min + max) / 2;
@@ -379,7 +393,9 @@ public sealed class TownBuilder
             float len = 2 * e + 2 * pw;
             Collider("Outer Pavement", centre, -0.5f, new Vector3(MathF.Abs(dir.X) * len + MathF.Abs(dir.Y) * pw, 0.5f + kh, MathF.Abs(dir.Y) * len + MathF.Abs(dir.X) * pw));
 
-            // A row of houses and trees beyond, where the fog takes over.
+            // A row of houses and trees beyond, where the fog takes over, behind one collider.
+            var rowCentre = mid + Vector2.Normalize(mid) * (pw + 14f);
+            Collider("Buildings", rowCentre, 0f, new Vector3(MathF.Abs(dir.X) * 2 * e + MathF.Abs(dir.Y) * 16f, 10f, MathF.Abs(dir.Y) * 2 * e + MathF.Abs(dir.X) * 16f));
             var normal = Vector2.Normalize(mid);
             for (float a = -e + 10f; a < e - 10f; a += Range(14f, 22f))
             {
@@ -389,7 +405,6 @@ public sealed class TownBuilder
                 var size = new Vector3(Range(9f, 13f), h, Range(9f, 12f));
                 var tb = Tile(p);
                 TownProps.Building(tb, p, yaw, size, TownPalette.Buildings[rng.Next(TownPalette.Buildings.Length)], rng.NextDouble() < 0.5, 0f);
-                Collider("Building", p, 0f, size, yaw);
                 var t = mid + dir * (a + 7f) + normal * (pw + 3f);
                 TownProps.Tree(Tile(t), t, Range(0.9f, 1.4f), rng.NextDouble() < 0.4, 0f);
             }
@@ -407,13 +422,11 @@ public sealed class TownBuilder
             {
                 var p = net.At(e, a, CityLayout.HalfWidth + 2.6f);
                 TownProps.Tree(Tile(p), p, 1.1f, ((int)a + e.Dir) % 2 == 0, kh);
-                Collider("Tree", p, kh, new Vector3(0.5f, 3f, 0.5f));
             }
             foreach (float a in new[] { 34f, pitch - 30f })
             {
                 var p = net.At(e, a, CityLayout.HalfWidth + 0.7f);
                 TownProps.StreetLight(Tile(p), p, CityLayout.YawOf(-CityLayout.RightOf(e.Heading)), kh);
-                Collider("Street Light", p, kh, new Vector3(0.25f, 6f, 0.25f));
             }
         }
     }

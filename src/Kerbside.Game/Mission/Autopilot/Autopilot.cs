@@ -36,7 +36,16 @@ public sealed class Autopilot : Behaviour
     private float waitedAtRest;
     private VehicleController? vehicle;
 
+    /// <summary>The controls are worked out every physics step, after the bus's own step has read them.</summary>
+    public override void FixedUpdate() => Steer();
+
+    /// <summary>On-screen controls write their values every frame; put the autopilot's back before the next step reads them.</summary>
     public override void LateUpdate()
+    {
+        if (Driving && vehicle is not null) Apply();
+    }
+
+    private void Steer()
     {
         var sp = StartPointScript.activeScript;
         Driving = false;
@@ -142,7 +151,7 @@ public sealed class Autopilot : Behaviour
         else
         {
             float error = target - forward;
-            throttleIntegral = Math.Clamp(throttleIntegral + error * Time.deltaTime * 0.4f, 0f, 0.5f);
+            throttleIntegral = Math.Clamp(throttleIntegral + error * Time.fixedDeltaTime * 0.4f, 0f, 0.5f);
             pedal = error > 0f ? Math.Clamp(0.6f * error + throttleIntegral, 0f, 1f) : Math.Clamp(0.5f * error, -1f, 0f);
             // A pedal let go near rest would arm the gearbox's swap into reverse: always press one a little.
             if (MathF.Abs(pedal) < PedalFloor) pedal = error > 0f ? PedalFloor : -PedalFloor;
@@ -150,14 +159,24 @@ public sealed class Autopilot : Behaviour
 
         // Come to rest with the wheels straight, so the bus stands square to the road.
         if (remaining < 1.5f && MathF.Abs(forward) < 0.5f) steer *= 0.3f;
-        if (MathF.Abs(forward) < 0.05f && target < 0.05f) waitedAtRest += Time.deltaTime;
+        if (MathF.Abs(forward) < 0.05f && target < 0.05f) waitedAtRest += Time.fixedDeltaTime;
         else waitedAtRest = 0f;
 
-        v.externalSteer = steer;
-        v.externalGas = MathF.Max(0f, pedal);
-        v.externalBrake = MathF.Max(0f, -pedal);
-        v.externalHandbrake = false;
+        commandSteer = steer;
+        commandPedal = pedal;
         Driving = true;
+        Apply();
+    }
+
+    private float commandSteer, commandPedal;
+
+    private void Apply()
+    {
+        var v = vehicle!;
+        v.externalSteer = commandSteer;
+        v.externalGas = MathF.Max(0f, commandPedal);
+        v.externalBrake = MathF.Max(0f, -commandPedal);
+        v.externalHandbrake = false;
     }
 
     /// <summary>Seconds the bus has stood at the end of its leg without the stop being served.</summary>

@@ -14,7 +14,8 @@ public sealed record AutopilotOutcome(string Level, bool Won, bool Lost, float G
 /// <summary>Loads "PARKING" for a level, lets the autopilot drive it and reports how it went.</summary>
 public static class AutopilotRun
 {
-    public const float FixedFrame = 0.02f;
+    /// <summary>Five physics steps a frame, as the headless program runs it.</summary>
+    public const float FrameTime = 0.1f;
 
     public static AutopilotOutcome Drive(string level, float maxGameSeconds = 330f)
     {
@@ -22,7 +23,7 @@ public static class AutopilotRun
         var resources = new ResourceRegistry();
         GameScenes.RegisterAll(scenes);
         GameScenes.RegisterResources(resources);
-        using var t = new GameTestHost(scenes: scenes, resources: resources, frameTime: FixedFrame);
+        using var t = new GameTestHost(scenes: scenes, resources: resources, frameTime: FrameTime);
         t.Host.RethrowScriptExceptions = true;
         _ = t.Record;
         PlayerPrefs.SetString("LoadingLevel", level);
