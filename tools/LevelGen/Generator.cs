@@ -179,7 +179,7 @@ public static class Generator
         }
         var startEdge = new RoadEdge(3, 2, 0);
         var p = net.At(startEdge, 20f, CityLayout.InnerLane);
-        return new LevelData(id, 150f, 50, 0, 45, new GroundPose(p.X, p.Y, startEdge.Yaw), stops, Array.Empty<ObstacleData>());
+        return new LevelData(id, 300f, 50, 0, 150, new GroundPose(p.X, p.Y, startEdge.Yaw), stops, Array.Empty<ObstacleData>());
     }
 
     private static ObstacleData Car(Vector2 p, float yaw) => new(ObstacleKind.ParkedCar, Pose(p, yaw));
