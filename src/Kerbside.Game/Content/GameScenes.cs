@@ -10,6 +10,7 @@ public static class GameScenes
     public static void RegisterAll(SceneRegistry registry)
     {
         // Splash, menu and mission scenes go above the test card, in the order the game starts them.
+        SplashScenes.Register(registry);
         registry.Register(TestCardScene.Name, TestCardScene.Build);
         DrivingRangeScene.Register(registry);
         ParkingScene.Register(registry);

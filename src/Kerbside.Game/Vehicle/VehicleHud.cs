@@ -38,9 +38,9 @@ public static class VehicleHud
         dash.speedGauge = Gauge(panel.transform, "Speed Gauge", new Vector2(20, 16), new Color(0.95f, 0.66f, 0f));
         dash.rpmGauge = Gauge(panel.transform, "Rev Gauge", new Vector2(200, 16), new Color(0.35f, 0.75f, 0.95f));
         dash.speedText = UiBuilder.Text(panel.transform, "Speed", "0", UiStyle.TitleSize, UiAnchor.BottomLeft, new Vector2(20, 60), new Vector2(140, 48), TextAnchor.MiddleCenter);
-        dash.unitText = UiBuilder.Text(panel.transform, "Unit", "km/h", UiStyle.BodySize, UiAnchor.BottomLeft, new Vector2(20, 30), new Vector2(140, 30), TextAnchor.MiddleCenter, Muted);
+        dash.unitText = UiBuilder.Text(panel.transform, "Unit", "km/h", UiStyle.SmallSize, UiAnchor.BottomLeft, new Vector2(20, 30), new Vector2(140, 30), TextAnchor.MiddleCenter, Muted);
         dash.rpmText = UiBuilder.Text(panel.transform, "Revs", "0", UiStyle.BodySize, UiAnchor.BottomLeft, new Vector2(200, 64), new Vector2(140, 36), TextAnchor.MiddleCenter);
-        UiBuilder.Text(panel.transform, "Revs Unit", "rpm", UiStyle.BodySize, UiAnchor.BottomLeft, new Vector2(200, 30), new Vector2(140, 30), TextAnchor.MiddleCenter, Muted);
+        UiBuilder.Text(panel.transform, "Revs Unit", "rpm", UiStyle.SmallSize, UiAnchor.BottomLeft, new Vector2(200, 30), new Vector2(140, 30), TextAnchor.MiddleCenter, Muted);
         var gearBox = UiBuilder.Panel(panel.transform, "Gear Box", UiAnchor.Top, new Vector2(0, 12), new Vector2(56, 56));
         dash.gearText = UiBuilder.Text(gearBox.transform, "Gear", "N", UiStyle.TitleSize, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter);
         parts.Dashboard = dash;
@@ -50,10 +50,10 @@ public static class VehicleHud
         parts.RightArrow = Arrow(root, "Right Arrow", ">", new Vector2(320, 206));
 
         // Dashboard buttons along the bottom centre.
-        var bar = UiBuilder.Rect(root, "Dashboard Buttons", UiAnchor.Bottom, new Vector2(-40, 24), new Vector2(420, 72));
+        var bar = UiBuilder.Rect(root, "Dashboard Buttons", UiAnchor.Bottom, new Vector2(-40, 24), new Vector2(464, 72));
         DashboardButton Dbtn(string n, string label, DashboardButton.ButtonType t, float x)
         {
-            var b = UiBuilder.Button(bar.transform, n, label, ButtonKind.Secondary, UiAnchor.BottomLeft, new Vector2(x, 0), new Vector2(76, 64), fontSize: UiStyle.BodySize);
+            var b = UiBuilder.Button(bar.transform, n, label, ButtonKind.Secondary, UiAnchor.BottomLeft, new Vector2(x, 0), new Vector2(88, 64), fontSize: UiStyle.SmallSize);
             var db = b.gameObject.AddComponent<DashboardButton>();
             db.buttonType = t;
             db.image = b.GetComponent<Image>();
@@ -63,10 +63,10 @@ public static class VehicleHud
             return db;
         }
         parts.EngineButton = Dbtn("Engine Button", "ENG", DashboardButton.ButtonType.StartEngine, 0);
-        parts.LightsButton = Dbtn("Lights Button", "LIGHT", DashboardButton.ButtonType.Headlights, 84);
-        parts.LeftButton = Dbtn("Left Button", "<", DashboardButton.ButtonType.LeftIndicator, 168);
-        parts.HazardButton = Dbtn("Hazard Button", "/!\\", DashboardButton.ButtonType.HazardLights, 252);
-        parts.RightButton = Dbtn("Right Button", ">", DashboardButton.ButtonType.RightIndicator, 336);
+        parts.LightsButton = Dbtn("Lights Button", "LIGHT", DashboardButton.ButtonType.Headlights, 94);
+        parts.LeftButton = Dbtn("Left Button", "<", DashboardButton.ButtonType.LeftIndicator, 188);
+        parts.HazardButton = Dbtn("Hazard Button", "/!\\", DashboardButton.ButtonType.HazardLights, 282);
+        parts.RightButton = Dbtn("Right Button", ">", DashboardButton.ButtonType.RightIndicator, 376);
 
         // Mobile controls bottom right: the wheel layout or the arrow layout, and the pedals.
         var controlsRoot = UiBuilder.Rect(root, "Mobile Controls", UiAnchor.BottomRight, new Vector2(24, 24), new Vector2(420, 240));
@@ -94,19 +94,19 @@ public static class VehicleHud
         Hold(UiBuilder.Button(arrowLayout.transform, "Steer Right", ">", ButtonKind.Secondary, UiAnchor.BottomLeft, new Vector2(112, 0), new Vector2(100, 90), fontSize: UiStyle.TitleSize), v => controls.rightHeld = v);
         parts.ArrowLayout = arrowLayout.gameObject;
 
-        var pedals = UiBuilder.Rect(controlsRoot.transform, "Pedals", UiAnchor.BottomRight, Vector2.Zero, new Vector2(180, 200));
-        Hold(UiBuilder.Button(pedals.transform, "Brake Pedal", "BRAKE", ButtonKind.Danger, UiAnchor.BottomLeft, Vector2.Zero, new Vector2(84, 120)), v => controls.brakeHeld = v);
-        Hold(UiBuilder.Button(pedals.transform, "Gas Pedal", "GAS", ButtonKind.Confirm, UiAnchor.BottomRight, Vector2.Zero, new Vector2(84, 160)), v => controls.gasHeld = v);
+        var pedals = UiBuilder.Rect(controlsRoot.transform, "Pedals", UiAnchor.BottomRight, Vector2.Zero, new Vector2(212, 200));
+        Hold(UiBuilder.Button(pedals.transform, "Brake Pedal", "BRAKE", ButtonKind.Danger, UiAnchor.BottomLeft, Vector2.Zero, new Vector2(100, 120), fontSize: UiStyle.SmallSize), v => controls.brakeHeld = v);
+        Hold(UiBuilder.Button(pedals.transform, "Gas Pedal", "GAS", ButtonKind.Confirm, UiAnchor.BottomRight, Vector2.Zero, new Vector2(100, 160), fontSize: UiStyle.SmallSize), v => controls.gasHeld = v);
         parts.Pedals = pedals.gameObject;
         controls.wheelLayout = wheelLayout.gameObject;
         controls.arrowLayout = arrowLayout.gameObject;
         controls.pedals = pedals.gameObject;
 
         // Camera, mirror and horn buttons up the right edge.
-        parts.CameraButton = UiBuilder.Button(root, "Camera Button", "CAM", ButtonKind.Secondary, UiAnchor.Right, new Vector2(24, -80), new Vector2(96, 64),
-            () => camera?.ChangeCamera());
-        parts.MirrorButton = UiBuilder.Button(root, "Mirror Button", "MIRROR", ButtonKind.Secondary, UiAnchor.Right, new Vector2(24, 0), new Vector2(96, 64), controls.Ayna);
-        parts.HornButton = UiBuilder.Button(root, "Horn Button", "HORN", ButtonKind.Secondary, UiAnchor.Right, new Vector2(24, 80), new Vector2(96, 64));
+        parts.CameraButton = UiBuilder.Button(root, "Camera Button", "CAM", ButtonKind.Secondary, UiAnchor.Right, new Vector2(24, -80), new Vector2(112, 64),
+            () => camera?.ChangeCamera(), UiStyle.SmallSize);
+        parts.MirrorButton = UiBuilder.Button(root, "Mirror Button", "MIRROR", ButtonKind.Secondary, UiAnchor.Right, new Vector2(24, 0), new Vector2(112, 64), controls.Ayna, UiStyle.SmallSize);
+        parts.HornButton = UiBuilder.Button(root, "Horn Button", "HORN", ButtonKind.Secondary, UiAnchor.Right, new Vector2(24, 80), new Vector2(112, 64), null, UiStyle.SmallSize);
         var hornSound = parts.HornButton.gameObject.AddComponent<AudioSource>();
         hornSound.playOnAwake = false;
         hornSound.loop = true;

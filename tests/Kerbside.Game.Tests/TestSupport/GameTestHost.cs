@@ -44,6 +44,7 @@ public sealed class GameTestHost : IDisposable
         DataStatics.ResetForTests();
         Kerbside.Game.Localization.Dil.dictionary = new Dictionary<string, string>(StringComparer.Ordinal);
         Kerbside.Game.Mission.MissionStatics.ResetForTests();
+        Kerbside.Game.Flow.FlowStatics.ResetForTests();
     }
 
     /// <summary>The shared player record (created on first use, as in the game).</summary>

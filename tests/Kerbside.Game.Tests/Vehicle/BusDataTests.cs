@@ -13,7 +13,7 @@ public class BusDataTests
     [Fact]
     public void ShippedFileHasEveryCatalogBusRisingInSizeWithTwelvePaintsOrMore()
     {
-        var (buses, errors) = BusSpecLoader.LoadFile(BusSpecLoader.DefaultPath);
+        var (buses, errors) = BusBlueprintLoader.LoadFile(BusBlueprintLoader.DefaultPath);
         Assert.True(errors.Count == 0, string.Join("\n", errors));
         Assert.Equal(CatalogNames, buses.Select(b => b.Name).ToArray());
         for (int i = 1; i < buses.Count; i++)
@@ -46,7 +46,7 @@ public class BusDataTests
     [InlineData("\"redline\": 4600, ", "", 3, "buses[0].redline", "missing")]
     public void FieldErrorsNameTheFileLineAndField(string find, string replace, int line, string field, string message)
     {
-        var (buses, errors) = BusSpecLoader.Parse(Good.Replace(find, replace), "buses.json");
+        var (buses, errors) = BusBlueprintLoader.Parse(Good.Replace(find, replace), "buses.json");
         Assert.Empty(buses);
         var e = Assert.Single(errors);
         Assert.Equal(("buses.json", line, field), (e.File, e.Line, e.Field));
@@ -56,7 +56,7 @@ public class BusDataTests
     [Fact]
     public void SyntaxErrorGivesItsLineAndNoBuses()
     {
-        var (buses, errors) = BusSpecLoader.Parse(Good.Replace("\"mass\": 2600,", "\"mass\": 2600,,"), "buses.json");
+        var (buses, errors) = BusBlueprintLoader.Parse(Good.Replace("\"mass\": 2600,", "\"mass\": 2600,,"), "buses.json");
         Assert.Empty(buses);
         Assert.Equal(6, Assert.Single(errors).Line);
     }
@@ -70,13 +70,13 @@ public class BusDataTests
         {
             var path = Path.Combine(dir.FullName, "buses.json");
             File.WriteAllText(path, Good);
-            var specs = BusSpecLoader.ForCatalog(new[] { "tico", "panamera" }, path);
+            var specs = BusBlueprintLoader.ForCatalog(new[] { "tico", "panamera" }, path);
             Assert.Equal(2.9f, specs[0].Wheelbase);
             Assert.Equal("panamera", specs[1].Name);
             Assert.True(specs[1].Length > 12f, "the stand-in for the last bus is coach-sized");
             Assert.Contains(host.Logger.Recent, l => l.Message.Contains("\"panamera\""));
 
-            var missing = BusSpecLoader.ForCatalog(new[] { "tico" }, Path.Combine(dir.FullName, "none.json"));
+            var missing = BusBlueprintLoader.ForCatalog(new[] { "tico" }, Path.Combine(dir.FullName, "none.json"));
             Assert.Equal("tico", missing[0].Name);
         }
         finally { dir.Delete(true); }

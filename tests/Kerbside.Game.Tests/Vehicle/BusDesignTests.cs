@@ -4,25 +4,25 @@ namespace Kerbside.Game.Tests.Vehicle;
 
 public class BusDesignTests
 {
-    private static readonly List<BusSpec> Buses = BusSpecLoader.LoadFile(BusSpecLoader.DefaultPath).Buses;
+    private static readonly List<BusBlueprint> Buses = BusBlueprintLoader.LoadFile(BusBlueprintLoader.DefaultPath).Buses;
 
     [Fact]
     public void EveryBusShapeStaysWithinItsSizeAndHasItsParts()
     {
-        foreach (var spec in Buses)
+        foreach (var blueprint in Buses)
         {
-            var d = BusDesigner.Design(spec);
+            var d = BusDesigner.Design(blueprint);
             foreach (var (surface, mesh) in d.Surfaces)
             {
                 if (mesh.VertexCount == 0) continue;
                 var (min, max) = mesh.BoundsOf();
-                Assert.True(max.Y <= spec.Height + 0.01f && min.Y >= 0f, $"{spec.Name} {surface} spans {min.Y}..{max.Y}");
-                Assert.True(MathF.Abs(min.Z) <= spec.Length * 0.5f + 0.35f && max.Z <= spec.Length * 0.5f + 0.35f, $"{spec.Name} {surface} spans {min.Z}..{max.Z}");
-                Assert.True(max.X <= spec.Width * 0.5f + 0.4f && min.X >= -spec.Width * 0.5f - 0.4f, $"{spec.Name} {surface} spans {min.X}..{max.X}");
+                Assert.True(max.Y <= blueprint.Height + 0.01f && min.Y >= 0f, $"{blueprint.Name} {surface} spans {min.Y}..{max.Y}");
+                Assert.True(MathF.Abs(min.Z) <= blueprint.Length * 0.5f + 0.35f && max.Z <= blueprint.Length * 0.5f + 0.35f, $"{blueprint.Name} {surface} spans {min.Z}..{max.Z}");
+                Assert.True(max.X <= blueprint.Width * 0.5f + 0.4f && min.X >= -blueprint.Width * 0.5f - 0.4f, $"{blueprint.Name} {surface} spans {min.X}..{max.X}");
                 Assert.Equal(0, mesh.Indices.Count % 3);
             }
             foreach (var needed in new[] { BusSurface.Paint, BusSurface.Glass, BusSurface.Door, BusSurface.LowBeam, BusSurface.BrakeLamp, BusSurface.IndicatorLeft, BusSurface.IndicatorRight })
-                Assert.True(d[needed].VertexCount > 0, $"{spec.Name} has no {needed}");
+                Assert.True(d[needed].VertexCount > 0, $"{blueprint.Name} has no {needed}");
         }
     }
 

@@ -70,16 +70,16 @@ public sealed class BusTemplateTests : IDisposable
     [Fact]
     public void TemplateDrivesAndItsFrontSensorBeepsNearAWall()
     {
-        var spec = BusTemplates.Specs[0];
+        var blueprint = BusTemplates.Blueprints[0];
         var ground = new GameObject("Ground");
         ground.transform.position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().size = new Vector3(200, 1, 200);
-        float front = spec.Length * 0.5f;
+        float front = blueprint.Length * 0.5f;
         var wall = new GameObject("Wall");
         wall.transform.position = new Vector3(0, 1.5f, front + 0.6f + 0.25f);
         wall.AddComponent<BoxCollider>().size = new Vector3(6, 3, 0.5f);
 
-        var bus = EngineObject.Instantiate(Resources.Load(spec.Name)!, new Vector3(0, 0, -3f), Quaternion.Identity);
+        var bus = EngineObject.Instantiate(Resources.Load(blueprint.Name)!, new Vector3(0, 0, -3f), Quaternion.Identity);
         var vc = bus.GetComponent<VehicleController>()!;
         vc.enabled = true;
         game.Step(10);

@@ -17,13 +17,13 @@ public class CollisionListenerTests
     [Fact]
     public void ListenersHearEveryCollisionBeforeTheBusHandlesIt()
     {
-        var spec = BusSpecLoader.LoadFile(BusSpecLoader.DefaultPath).Buses[0];
-        using var rig = new EngineRig(spec);
+        var blueprint = BusBlueprintLoader.LoadFile(BusBlueprintLoader.DefaultPath).Buses[0];
+        using var rig = new EngineRig(blueprint);
         var recorder = new GameObject("Life", rig.Bus.transform).AddComponent<Recorder>();
         Assert.True(rig.Host.RunUntil(() => rig.Dynamics.Latched, 5f), "the bus comes to rest and latches");
 
         var crate = new GameObject("Crate");
-        crate.transform.position = rig.Bus.transform.position + new Vector3(0, spec.Height + 1f, 0);
+        crate.transform.position = rig.Bus.transform.position + new Vector3(0, blueprint.Height + 1f, 0);
         crate.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.5f);
         crate.AddComponent<Rigidbody>().mass = 50f;
         Assert.True(rig.Host.RunUntil(() => recorder.Heard.Count > 0, 3f), "the crate lands on the bus");

@@ -16,13 +16,13 @@ internal sealed class EngineRig : IDriveRig, IDisposable
     public readonly VehicleController Controller;
     public readonly Rigidbody Body;
 
-    public EngineRig(BusSpec spec, EngineHost? host = null, Func<BusSpec, GameObject>? build = null)
+    public EngineRig(BusBlueprint blueprint, EngineHost? host = null, Func<BusBlueprint, GameObject>? build = null)
     {
         Host = host ?? new EngineHost(new HostOptions { RethrowScriptExceptions = true, FrameTime = 0.02f });
         var ground = new GameObject("Ground");
         ground.transform.position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().size = new Vector3(600, 1, 600);
-        Bus = (build ?? BuildPhysicsOnly)(spec);
+        Bus = (build ?? BuildPhysicsOnly)(blueprint);
         Controller = Bus.GetComponent<VehicleController>()!;
         Body = Bus.GetComponent<Rigidbody>()!;
         Controller.enabled = true;
@@ -30,20 +30,20 @@ internal sealed class EngineRig : IDriveRig, IDisposable
     }
 
     /// <summary>The parts of a bus that drive: body, main collider and controller.</summary>
-    public static GameObject BuildPhysicsOnly(BusSpec spec)
+    public static GameObject BuildPhysicsOnly(BusBlueprint blueprint)
     {
-        var go = new GameObject(spec.Name);
+        var go = new GameObject(blueprint.Name);
         var colliders = new GameObject("Colliders", go.transform);
         var main = new GameObject("Main Collider", colliders.transform) { tag = "Player" };
-        float c = BusRig.GroundClearance(spec);
-        main.transform.localPosition = new Vector3(0, c + (spec.Height - c) * 0.5f, 0);
-        main.AddComponent<BoxCollider>().size = new Vector3(spec.Width, spec.Height - c, spec.Length);
+        float c = BusRig.GroundClearance(blueprint);
+        main.transform.localPosition = new Vector3(0, c + (blueprint.Height - c) * 0.5f, 0);
+        main.AddComponent<BoxCollider>().size = new Vector3(blueprint.Width, blueprint.Height - c, blueprint.Length);
         var rb = go.AddComponent<Rigidbody>();
-        rb.mass = spec.Mass;
+        rb.mass = blueprint.Mass;
         var vc = go.AddComponent<VehicleController>();
         vc.enabled = false;
-        vc.figures = BusRig.Figures(spec);
-        vc.wheelConfigs = BusRig.Wheels(spec);
+        vc.figures = BusRig.Figures(blueprint);
+        vc.wheelConfigs = BusRig.Wheels(blueprint);
         vc.BuildDynamics();
         return go;
     }

@@ -7,7 +7,7 @@ namespace Kerbside.Game.Tests.Vehicle;
 
 public class FrameRateTests
 {
-    private static (Vector3 Position, float Yaw) Drive(int fps, BusSpec spec)
+    private static (Vector3 Position, float Yaw) Drive(int fps, BusBlueprint blueprint)
     {
         var input = new ScriptedInput();
         // Key changes on whole seconds: throttle, a right bend, brake, then a left bend on throttle.
@@ -20,7 +20,7 @@ public class FrameRateTests
         var ground = new GameObject("Ground");
         ground.transform.position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().size = new Vector3(600, 1, 600);
-        var bus = EngineRig.BuildPhysicsOnly(spec);
+        var bus = EngineRig.BuildPhysicsOnly(blueprint);
         bus.GetComponent<VehicleController>()!.enabled = true;
         host.RunSeconds(10f);
         Assert.True(MathF.Abs(Time.fixedTime - 10f) < 0.021f, $"fixed time {Time.fixedTime} at {fps} fps");
@@ -30,9 +30,9 @@ public class FrameRateTests
     [Fact]
     public void SameKeysGiveTheSamePathAt30And144FramesPerSecond()
     {
-        var spec = BusSpecLoader.LoadFile(BusSpecLoader.DefaultPath).Buses[9];
-        var slow = Drive(30, spec);
-        var fast = Drive(144, spec);
+        var blueprint = BusBlueprintLoader.LoadFile(BusBlueprintLoader.DefaultPath).Buses[9];
+        var slow = Drive(30, blueprint);
+        var fast = Drive(144, blueprint);
         Assert.True(Vector3.Distance(slow.Position, new Vector3(0, 0, 0)) > 10f, $"the bus moved only to {slow.Position}");
         float apart = Vector3.Distance(slow.Position, fast.Position);
         Assert.True(apart < 0.01f, $"paths differ by {apart} m after 10 s: {slow.Position} vs {fast.Position}");

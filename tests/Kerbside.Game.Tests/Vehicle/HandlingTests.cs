@@ -9,20 +9,20 @@ public class HandlingTests
     private readonly ITestOutputHelper output;
     public HandlingTests(ITestOutputHelper output) { this.output = output; }
 
-    private static readonly List<BusSpec> Buses = BusSpecLoader.LoadFile(BusSpecLoader.DefaultPath).Buses;
+    private static readonly List<BusBlueprint> Buses = BusBlueprintLoader.LoadFile(BusBlueprintLoader.DefaultPath).Buses;
     public static IEnumerable<object[]> BusNames => Buses.Select(b => new object[] { b.Name });
-    private static BusSpec Spec(string name) => Buses.First(b => b.Name == name);
+    private static BusBlueprint Spec(string name) => Buses.First(b => b.Name == name);
 
     [Theory]
     [MemberData(nameof(BusNames))]
     public void HoldsStillPullsAwayStopsAndTurns(string name)
     {
-        var spec = Spec(name);
+        var blueprint = Spec(name);
         float settle, creep, to30, stop, radius;
-        using (var rig = new EngineRig(spec)) (settle, creep) = DriveScenarios.BrakeHold(rig);
-        using (var rig = new EngineRig(spec)) to30 = DriveScenarios.TimeTo(rig, 30f);
-        using (var rig = new EngineRig(spec)) stop = DriveScenarios.StoppingDistance(rig, 40f);
-        using (var rig = new EngineRig(spec)) radius = DriveScenarios.TurningRadius(rig);
+        using (var rig = new EngineRig(blueprint)) (settle, creep) = DriveScenarios.BrakeHold(rig);
+        using (var rig = new EngineRig(blueprint)) to30 = DriveScenarios.TimeTo(rig, 30f);
+        using (var rig = new EngineRig(blueprint)) stop = DriveScenarios.StoppingDistance(rig, 40f);
+        using (var rig = new EngineRig(blueprint)) radius = DriveScenarios.TurningRadius(rig);
         output.WriteLine($"{name}: settles in {settle:0.00} s, creeps {creep * 100:0.000} cm in 10 s, 0-30 km/h {to30:0.00} s, 40-0 km/h {stop:0.0} m, outer front wheel turning radius {radius:0.00} m");
 
         Assert.True(settle < 2f, $"{name} took {settle} s to settle below 0.001 m/s");
@@ -35,7 +35,7 @@ public class HandlingTests
     [Fact]
     public void SmallestBusTurnsTighterThanTheLargest()
     {
-        float Radius(BusSpec s, bool right) { using var rig = new EngineRig(s); return DriveScenarios.TurningRadius(rig, right); }
+        float Radius(BusBlueprint s, bool right) { using var rig = new EngineRig(s); return DriveScenarios.TurningRadius(rig, right); }
         float small = Radius(Buses[0], true), large = Radius(Buses[^1], true);
         Assert.True(small < 6f && large > 11f, $"radii {small} and {large}");
         Assert.Equal(small, Radius(Buses[0], false), 0.3f);

@@ -27,7 +27,7 @@ public class StepBenchmark
         var resources = new ResourceRegistry();
         BusTemplates.RegisterAll(resources);
         using var host = new EngineHost(new HostOptions { RethrowScriptExceptions = true, FrameTime = 0.02f, Resources = resources });
-        var spec = BusTemplates.Specs[^1];
+        var blueprint = BusTemplates.Blueprints[^1];
         var ground = new GameObject("Ground");
         ground.transform.position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().size = new Vector3(600, 1, 600);
@@ -37,7 +37,7 @@ public class StepBenchmark
             box.transform.position = new Vector3(-60 + (i % 30) * 4f, 0.2f, 30 + (i / 30) * 4f);
             box.AddComponent<BoxCollider>().size = new Vector3(1f, 0.3f, 1f);
         }
-        var bus = EngineObject.Instantiate(Resources.Load(spec.Name)!, Vector3.Zero, Quaternion.Identity);
+        var bus = EngineObject.Instantiate(Resources.Load(blueprint.Name)!, Vector3.Zero, Quaternion.Identity);
         var vc = bus.GetComponent<VehicleController>()!;
         vc.enabled = true;
         vc.externalGas = 0.4f;
@@ -73,7 +73,7 @@ public class StepBenchmark
             b.MotionType = MotionType.Static;
         }
         var body = bare.CreateRigidBody();
-        body.AddShape(new BoxShape(spec.Width, spec.Height - 0.4f, spec.Length));
+        body.AddShape(new BoxShape(blueprint.Width, blueprint.Height - 0.4f, blueprint.Length));
         body.Position = new JVector(0, 2f, 0);
         body.AffectedByGravity = false;
         body.Velocity = new JVector(0, 0, 5f);

@@ -37,7 +37,7 @@ public sealed class BusDesign
 /// <summary>Draws each bus style from simple solids: body, glass band, roof, bumpers, lamps, doors, mirrors and cabin.</summary>
 public static class BusDesigner
 {
-    public static BusDesign Design(BusSpec s)
+    public static BusDesign Design(BusBlueprint s)
     {
         var d = new BusDesign();
         float L = s.Length, W = s.Width, H = s.Height, hw = W * 0.5f;

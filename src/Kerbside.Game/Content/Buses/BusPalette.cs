@@ -12,7 +12,7 @@ public sealed class BusPalette
 
     private BusPalette(Material[] paints) { Paints = paints; }
 
-    public static BusPalette For(BusSpec s)
+    public static BusPalette For(BusBlueprint s)
     {
         var paints = new Material[s.Paints.Length];
         for (int i = 0; i < paints.Length; i++)
@@ -52,7 +52,7 @@ public sealed class BusPalette
     public static Material BrakeLit => Make("Brake lit", "#FF2A1A", emissive: true);
     public static Material IndicatorLit => Make("Indicator lit", "#FFA010", emissive: true);
 
-    public static Material RoofFor(BusSpec s) => Make("Roof", s.Style is BusStyle.Coach or BusStyle.DoubleDeck ? "#E9EBEE" : "#D5D8DC");
-    public static Material SeatFor(BusSpec s) => Make("Seats", s.Style is BusStyle.Coach ? "#6A2434" : s.Style is BusStyle.City ? "#2F4F86" : "#3C3F46");
-    public static Material RimFor(BusSpec s) => Make("Rim", s.Length > 12.3f ? "#D9DDE2" : "#9AA1AA", 0.6f);
+    public static Material RoofFor(BusBlueprint s) => Make("Roof", s.Style is BusStyle.Coach or BusStyle.DoubleDeck ? "#E9EBEE" : "#D5D8DC");
+    public static Material SeatFor(BusBlueprint s) => Make("Seats", s.Style is BusStyle.Coach ? "#6A2434" : s.Style is BusStyle.City ? "#2F4F86" : "#3C3F46");
+    public static Material RimFor(BusBlueprint s) => Make("Rim", s.Length > 12.3f ? "#D9DDE2" : "#9AA1AA", 0.6f);
 }

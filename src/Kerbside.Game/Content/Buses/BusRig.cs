@@ -6,7 +6,7 @@ namespace Kerbside.Game.Content.Buses;
 /// <summary>Turns a bus's figures into the vehicle tuning and wheel layout. Body space: origin on the ground under the body's centre.</summary>
 public static class BusRig
 {
-    public static VehicleFigures Figures(BusSpec s) => new()
+    public static VehicleFigures Figures(BusBlueprint s) => new()
     {
         Mass = s.Mass, Length = s.Length, Width = s.Width, Height = s.Height,
         Wheelbase = s.Wheelbase, Track = s.Track, WheelRadius = s.WheelRadius,
@@ -18,16 +18,16 @@ public static class BusRig
         SuspensionFrequency = s.SuspensionFrequency, SuspensionDamping = s.SuspensionDamping, SuspensionTravel = s.SuspensionTravel,
     };
 
-    public static float CenterOfMassHeight(BusSpec s) => 0.3f * s.Height + 0.25f;
+    public static float CenterOfMassHeight(BusBlueprint s) => 0.3f * s.Height + 0.25f;
 
     /// <summary>Height of the body's underside above the ground.</summary>
-    public static float GroundClearance(BusSpec s) => MathF.Max(0.22f, s.WheelRadius * 0.75f);
+    public static float GroundClearance(BusBlueprint s) => MathF.Max(0.22f, s.WheelRadius * 0.75f);
 
-    public static float FrontAxleZ(BusSpec s) => s.Length * 0.5f - s.FrontOverhang;
-    public static float RearAxleZ(BusSpec s) => FrontAxleZ(s) - s.Wheelbase;
+    public static float FrontAxleZ(BusBlueprint s) => s.Length * 0.5f - s.FrontOverhang;
+    public static float RearAxleZ(BusBlueprint s) => FrontAxleZ(s) - s.Wheelbase;
 
     /// <summary>Four wheels: steered front, driven rear with the handbrake; anchors set so the body rests on the ground at y = 0.</summary>
-    public static WheelConfig[] Wheels(BusSpec s)
+    public static WheelConfig[] Wheels(BusBlueprint s)
     {
         float omega = 2f * MathF.PI * s.SuspensionFrequency;
         float sag = 9.81f / (omega * omega);

@@ -9,8 +9,8 @@ public static class BusSounds
     private static readonly Dictionary<float, AudioClip> Beeps = new();
 
     /// <summary>A deeper hum for a bigger engine.</summary>
-    public static AudioClip EngineHum(BusSpec s) => SoundSynth.EngineHum(fundamental: 62f - 2f * s.Length, seconds: 1f, volume: 0.35f);
-    public static AudioClip Horn(BusSpec s) => SoundSynth.Horn(0.6f);
+    public static AudioClip EngineHum(BusBlueprint s) => SoundSynth.EngineHum(fundamental: 62f - 2f * s.Length, seconds: 1f, volume: 0.35f);
+    public static AudioClip Horn(BusBlueprint s) => SoundSynth.Horn(0.6f);
     public static AudioClip IndicatorTick => tick ??= SoundSynth.IndicatorTick(0.7f);
     public static AudioClip Crash => crash ??= SoundSynth.Noise(0.35f, 0.6f, 0.3f, 7, "crash");
 

@@ -14,10 +14,10 @@ namespace Kerbside.Game.Content.Buses;
 /// </summary>
 public static class BusTemplates
 {
-    private static BusSpec[]? specs;
+    private static BusBlueprint[]? specs;
 
     /// <summary>The figures of every catalog bus, read once (with stand-ins for broken entries).</summary>
-    public static BusSpec[] Specs => specs ??= BusSpecLoader.ForCatalog(GameConfigs.Busses);
+    public static BusBlueprint[] Blueprints => specs ??= BusBlueprintLoader.ForCatalog(GameConfigs.Busses);
 
     /// <summary>Registers a prefab under each catalog bus name.</summary>
     public static void RegisterAll(ResourceRegistry registry)
@@ -25,12 +25,12 @@ public static class BusTemplates
         for (int i = 0; i < GameConfigs.Busses.Length; i++)
         {
             int index = i;
-            registry.RegisterPrefab(GameConfigs.Busses[i], () => Build(Specs[index]));
+            registry.RegisterPrefab(GameConfigs.Busses[i], () => Build(Blueprints[index]));
         }
     }
 
     /// <summary>Builds the hierarchy of one bus: body, wheels, lights, colliders, sensors, cockpit, mirrors and sounds.</summary>
-    public static GameObject Build(BusSpec s)
+    public static GameObject Build(BusBlueprint s)
     {
         var design = BusDesigner.Design(s);
         var root = new GameObject(s.Name);
@@ -182,7 +182,7 @@ public static class BusTemplates
         view.screenSide = index == 0 ? MirrorView.Side.Left : MirrorView.Side.Right;
     }
 
-    private static void Sensor(GameObject parent, string name, BusSpec s, float end, VehicleController vehicle)
+    private static void Sensor(GameObject parent, string name, BusBlueprint s, float end, VehicleController vehicle)
     {
         var go = new GameObject(name, parent.transform);
         float c = BusRig.GroundClearance(s);

@@ -183,8 +183,8 @@ public static class DrivingRangeScene
                 hud.Controls.Kuruldu();
                 hud.Controls.controllerType = Database.Instance.ControllerType;
             }
-            var spec = BusTemplates.Specs[index];
-            if (label is not null) label.text = $"{index + 1}/{GameConfigs.Busses.Length}  {spec.Name}  {spec.Length:0.0} m, {spec.Mass / 1000f:0.0} t, {spec.Power:0} kW";
+            var blueprint = BusTemplates.Blueprints[index];
+            if (label is not null) label.text = $"{index + 1}/{GameConfigs.Busses.Length}  {blueprint.Name}  {blueprint.Length:0.0} m, {blueprint.Mass / 1000f:0.0} t, {blueprint.Power:0} kW";
         }
     }
 }

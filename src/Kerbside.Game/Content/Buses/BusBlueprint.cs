@@ -13,7 +13,7 @@ public sealed record PaintSpec(string Name, string Base, string Accent, PaintPat
 /// The figures of one bus template, as read from buses.json. Lengths are metres, mass kilograms,
 /// power kilowatts, torque newton-metres, angles degrees, brake and grip as noted per field.
 /// </summary>
-public sealed class BusSpec
+public sealed class BusBlueprint
 {
     public string Name { get; init; } = "";
     public BusStyle Style { get; init; }

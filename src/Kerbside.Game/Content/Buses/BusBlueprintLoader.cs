@@ -15,27 +15,27 @@ public sealed record BusDataError(string File, int Line, string Field, string Me
 /// Reads buses.json. Every entry is checked field by field; an entry with an error is left out
 /// and the error names the file, line and field, so the caller can fall back for that bus alone.
 /// </summary>
-public static class BusSpecLoader
+public static class BusBlueprintLoader
 {
     public const string FileName = "buses.json";
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Content", "Data", FileName);
 
     /// <summary>Reads the bus data from <paramref name="path"/>; a missing or unreadable file gives one error and no buses.</summary>
-    public static (List<BusSpec> Buses, List<BusDataError> Errors) LoadFile(string path)
+    public static (List<BusBlueprint> Buses, List<BusDataError> Errors) LoadFile(string path)
     {
         string text;
         try { text = File.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return (new List<BusSpec>(), new List<BusDataError> { new(Path.GetFileName(path), 0, "(file)", e.Message) });
+            return (new List<BusBlueprint>(), new List<BusDataError> { new(Path.GetFileName(path), 0, "(file)", e.Message) });
         }
         return Parse(text, Path.GetFileName(path));
     }
 
-    public static (List<BusSpec> Buses, List<BusDataError> Errors) Parse(string json, string file = FileName)
+    public static (List<BusBlueprint> Buses, List<BusDataError> Errors) Parse(string json, string file = FileName)
     {
-        var buses = new List<BusSpec>();
+        var buses = new List<BusBlueprint>();
         var errors = new List<BusDataError>();
         var bytes = Encoding.UTF8.GetBytes(json);
         Dictionary<string, int> lines;
@@ -62,12 +62,12 @@ public static class BusSpecLoader
             foreach (var entry in list.EnumerateArray())
             {
                 var reader = new EntryReader(file, $"buses[{i}]", entry, lines, errors);
-                var spec = reader.Read();
-                if (spec is not null)
+                var blueprint = reader.Read();
+                if (blueprint is not null)
                 {
-                    if (buses.Exists(b => b.Name == spec.Name))
-                        errors.Add(new BusDataError(file, reader.LineOf("name"), $"buses[{i}].name", $"\"{spec.Name}\" is listed twice"));
-                    else buses.Add(spec);
+                    if (buses.Exists(b => b.Name == blueprint.Name))
+                        errors.Add(new BusDataError(file, reader.LineOf("name"), $"buses[{i}].name", $"\"{blueprint.Name}\" is listed twice"));
+                    else buses.Add(blueprint);
                 }
                 i++;
             }
@@ -147,7 +147,7 @@ public static class BusSpecLoader
             errors.Add(new BusDataError(file, LineOf(field), $"{path}.{field}", message));
         }
 
-        public BusSpec? Read()
+        public BusBlueprint? Read()
         {
             if (entry.ValueKind != JsonValueKind.Object)
             {
@@ -155,7 +155,7 @@ public static class BusSpecLoader
                 return null;
             }
             string name = Text("name");
-            var spec = new BusSpec
+            var blueprint = new BusBlueprint
             {
                 Name = name,
                 Style = Enum<BusStyle>("style"),
@@ -184,11 +184,11 @@ public static class BusSpecLoader
                 SuspensionTravel = Number("suspensionTravel", 0.05f, 0.6f, 0.25f),
                 Paints = Paints(),
             };
-            if (!failed && spec.FrontOverhang + spec.Wheelbase >= spec.Length)
-                Fail("wheelbase", $"front overhang {spec.FrontOverhang} plus wheelbase {spec.Wheelbase} must be shorter than the length {spec.Length}");
-            if (!failed && spec.Track >= spec.Width)
-                Fail("track", $"track {spec.Track} must be narrower than the width {spec.Width}");
-            return failed ? null : spec;
+            if (!failed && blueprint.FrontOverhang + blueprint.Wheelbase >= blueprint.Length)
+                Fail("wheelbase", $"front overhang {blueprint.FrontOverhang} plus wheelbase {blueprint.Wheelbase} must be shorter than the length {blueprint.Length}");
+            if (!failed && blueprint.Track >= blueprint.Width)
+                Fail("track", $"track {blueprint.Track} must be narrower than the width {blueprint.Width}");
+            return failed ? null : blueprint;
         }
 
         private string Text(string field)
@@ -273,14 +273,14 @@ public static class BusSpecLoader
     }
 
     /// <summary>
-    /// The spec of every catalog bus: from the data where its entry is sound, else a generated
+    /// The blueprint of every catalog bus: from the data where its entry is sound, else a generated
     /// stand-in sized by its place in the list, with one log line per problem.
     /// </summary>
-    public static BusSpec[] ForCatalog(IReadOnlyList<string> names, string? path = null)
+    public static BusBlueprint[] ForCatalog(IReadOnlyList<string> names, string? path = null)
     {
         var (buses, errors) = LoadFile(path ?? DefaultPath);
         foreach (var e in errors) Log.Error($"bus data: {e}");
-        var result = new BusSpec[names.Count];
+        var result = new BusBlueprint[names.Count];
         for (int i = 0; i < names.Count; i++)
         {
             var found = buses.Find(b => b.Name == names[i]);
@@ -295,14 +295,14 @@ public static class BusSpecLoader
     }
 
     /// <summary>Plain figures for a bus whose data is missing: sized between a minibus and a coach by its position.</summary>
-    public static BusSpec StandIn(string name, int index, int count)
+    public static BusBlueprint StandIn(string name, int index, int count)
     {
         float t = count <= 1 ? 0f : Math.Clamp(index / (float)(count - 1), 0f, 1f);
         float L(float a, float b) => a + (b - a) * t;
         float length = L(5.2f, 12.8f), wheelbase = L(3.0f, 6.2f);
         var paints = new[] { "#F2A900", "#D94A38", "#2E6FB7", "#3C9D5D", "#ECECEC", "#2B2B33", "#8E4FB5", "#E07B2F", "#49B8C9", "#C9A227", "#7A8A99", "#B83C6E" }
             .Select((c, k) => new PaintSpec($"Paint {k}", c, "#FFFFFF", k % 3 == 0 ? PaintPattern.Stripe : PaintPattern.Plain)).ToArray();
-        return new BusSpec
+        return new BusBlueprint
         {
             Name = name,
             Style = t < 0.3f ? BusStyle.Minibus : t < 0.7f ? BusStyle.City : BusStyle.Coach,

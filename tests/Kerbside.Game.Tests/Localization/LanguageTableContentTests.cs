@@ -1,0 +1,40 @@
+using Kerbside.Engine;
+using Kerbside.Game.Content.Localization;
+using Kerbside.Game.Localization;
+
+namespace Kerbside.Game.Tests.Localization;
+
+public sealed class LanguageTableContentTests
+{
+    private static readonly string TableText = File.ReadAllText(LanguageAssets.DefaultPath);
+
+    [Fact]
+    public void The_shipped_table_parses_with_four_columns_and_positive_font_sizes()
+    {
+        var rows = new List<List<string>>();
+        LanguageTable.Parse(TableText, rows);
+        Assert.NotEmpty(rows);
+        Assert.All(rows, r => Assert.Equal(5, r.Count));
+        Assert.All(rows, r => Assert.NotEqual("", r[0]));
+        var sizes = rows.Single(r => r[0] == "font_size");
+        Assert.All(sizes.Skip(1), s => Assert.InRange(int.Parse(s), 50, 150));
+        var keys = rows.Select(r => r[0]).ToList();
+        Assert.Equal(keys.Count, keys.Distinct(StringComparer.Ordinal).Count());
+    }
+
+    [Fact]
+    public void Every_character_of_the_table_is_in_the_loaded_glyph_set()
+    {
+        var glyphs = new HashSet<int>(FontFinder.GameCodepoints());
+        var font = FontFinder.Find();
+        HashSet<int>? fileGlyphs = font.Path is null ? null : FontCoverage.ReadCodepoints(font.Path);
+        var missing = new SortedSet<string>();
+        foreach (var rune in TableText.EnumerateRunes())
+        {
+            if (rune.Value is '\n' or '\r' or '@') continue;
+            if (!glyphs.Contains(rune.Value) || (fileGlyphs is not null && !fileGlyphs.Contains(rune.Value)))
+                missing.Add($"U+{rune.Value:X4} '{rune}'");
+        }
+        Assert.True(missing.Count == 0, "characters without a glyph: " + string.Join(", ", missing));
+    }
+}
