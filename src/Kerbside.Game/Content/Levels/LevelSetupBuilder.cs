@@ -79,16 +79,9 @@ public sealed class LevelSetupBuilder
         sp.life = level.Life;
         sp.isFreeMap = freeMap;
         sp.timeGain = level.TimeGain;
-        sp.lifetext = parts.LifeText;
         sp.camera = parts.Camera;
-        sp.canvas = parts.Canvas;
         sp.busStops = stops;
-        sp.loseScreen = parts.LoseScreen;
-        sp.winScreen = parts.WinScreen;
-        sp.winScreenGainText = parts.WinGainText;
-        sp.loseScreenGainText = parts.LoseGainText;
-        sp.newLevel = parts.NewLevel;
-        sp.input = parts.Hud.Dashboard;
+        parts.Screens.WireInto(sp);
         return root;
     }
 

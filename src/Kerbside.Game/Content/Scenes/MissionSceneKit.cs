@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Content.City;
+using Kerbside.Game.Content.Screens;
 using Kerbside.Game.Flow;
 using Kerbside.Game.Mission;
 using Kerbside.Game.Vehicle;
@@ -17,6 +18,7 @@ public sealed class MissionSceneParts
     public Text LifeText = null!;
     public GameObject LoseScreen = null!, WinScreen = null!;
     public GameObject WinGainText = null!, LoseGainText = null!, NewLevel = null!;
+    public MissionScreenRefs Screens = null!;
 }
 
 /// <summary>
@@ -57,11 +59,17 @@ public static class MissionSceneKit
         follow.enabled = false;
         Arrow(camera.transform);
         parts.Camera = camera;
-        parts.Hud = VehicleHud.Build(follow);
-
-        // Mission screens (lives, time, stop count, pause, win and lose panels) come from
-        // MissionScreens.Build(parts) once it exists; until then the plain ones below serve.
-        BuildPlainScreens(parts);
+        // The mission screens: lives, time, stop count, pause, win and lose panels over the driving screen.
+        var screens = MissionScreens.Build(parts.Loader, null, follow);
+        parts.Screens = screens;
+        parts.Hud = screens.Hud;
+        parts.Canvas = screens.Canvas.gameObject;
+        parts.LifeText = screens.LifeText;
+        parts.LoseScreen = screens.LoseScreen;
+        parts.WinScreen = screens.WinScreen;
+        parts.WinGainText = screens.WinScreenGainText;
+        parts.LoseGainText = screens.LoseScreenGainText;
+        parts.NewLevel = screens.NewLevel;
         return parts;
     }
 
@@ -69,7 +77,8 @@ public static class MissionSceneKit
     private static void Arrow(Transform camera)
     {
         var arrow = new GameObject("arrow", camera);
-        arrow.transform.localPosition = new Vector3(0f, -1.1f, 6f);
+        arrow.transform.localPosition = new Vector3(0f, 1.0f, 8f);
+        arrow.transform.localScale = new Vector3(0.75f);
         var b = new MeshBuilder();
         b.CurrentColor = Color.FromHex("#F07A1A");
         ArrowShape(b, 1f, 0f);
@@ -96,39 +105,5 @@ public static class MissionSceneKit
         b.AddQuadOutward(tip + up, left + up, left + down, tip + down, inside);
         b.AddQuadOutward(tip + up, right + up, right + down, tip + down, inside);
         b.AddQuadOutward(left + up, right + up, right + down, left + down, inside);
-    }
-
-    private static void BuildPlainScreens(MissionSceneParts parts)
-    {
-        var hudRoot = parts.Hud.Canvas.transform;
-        parts.LifeText = UiBuilder.Text(hudRoot, "Lives", "", UiStyle.BodySize, UiAnchor.TopLeft, new Vector2(24, 24), new Vector2(200, 40), TextAnchor.MiddleLeft);
-
-        var canvas = UiBuilder.Canvas("Mission Canvas", 20);
-        parts.Canvas = canvas.gameObject;
-        var root = canvas.transform;
-
-        var lose = UiBuilder.Panel(root, "LoseScreen", UiAnchor.Center, Vector2.Zero, new Vector2(560, 300)).gameObject;
-        var loseSound = lose.AddComponent<AudioSource>();
-        loseSound.clip = SoundSynth.Tone(196f, 0.8f, name: "lose");
-        loseSound.playOnAwake = false;
-        UiBuilder.Text(lose.transform, "Title", "Mission failed", UiStyle.TitleSize, UiAnchor.Top, new Vector2(0, 24), new Vector2(500, 56), TextAnchor.MiddleCenter);
-        foreach (var (reason, text) in new[] { (LoseReason.Reason.lose, "Too many collisions"), (LoseReason.Reason.timesup, "Time is up") })
-        {
-            var element = new GameObject("Reason " + reason, lose.transform);
-            element.AddComponent<RectTransform>();
-            element.AddComponent<LoseReason>().reason = reason;
-            UiBuilder.Text(element.transform, "Label", text, UiStyle.BodySize, UiAnchor.Center, new Vector2(0, 10), new Vector2(500, 40), TextAnchor.MiddleCenter).gameObject.SetActive(false);
-        }
-        parts.LoseGainText = UiBuilder.Text(lose.transform, "Gain", "0", UiStyle.BodySize, UiAnchor.Bottom, new Vector2(0, 40), new Vector2(400, 40), TextAnchor.MiddleCenter).gameObject;
-        lose.SetActive(false);
-        parts.LoseScreen = lose;
-
-        var win = UiBuilder.Panel(root, "WinScreen", UiAnchor.Center, Vector2.Zero, new Vector2(560, 300)).gameObject;
-        UiBuilder.Text(win.transform, "Title", "Route complete", UiStyle.TitleSize, UiAnchor.Top, new Vector2(0, 24), new Vector2(500, 56), TextAnchor.MiddleCenter);
-        parts.WinGainText = UiBuilder.Text(win.transform, "Gain", "0", UiStyle.TitleSize, UiAnchor.Center, new Vector2(0, 0), new Vector2(400, 56), TextAnchor.MiddleCenter).gameObject;
-        parts.NewLevel = UiBuilder.Text(win.transform, "New Level", "", UiStyle.BodySize, UiAnchor.Bottom, new Vector2(0, 36), new Vector2(400, 40), TextAnchor.MiddleCenter).gameObject;
-        win.SetActive(false);
-        parts.WinScreen = win;
-        parts.Canvas.SetActive(false);
     }
 }
