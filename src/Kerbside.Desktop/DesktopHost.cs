@@ -49,6 +49,8 @@ public sealed class DesktopHost : IDisposable
 
         if (options.Headless)
         {
+            // A headless autopilot run shows and plays nothing: it simulates only, as fast as it can.
+            if (options.Autopilot) return;
             RenderSystem.Install(Engine, new HeadlessRenderBackend());
             UiSystem.Install(Engine);
             AudioSystem.Install(Engine);
@@ -65,7 +67,7 @@ public sealed class DesktopHost : IDisposable
     {
         var scenes = new SceneRegistry();
         GameScenes.RegisterAll(scenes);
-        string? start = options.Scene ?? scenes.NameAt(0);
+        string? start = AutopilotSession.StartScene(options, scenes);
         if (start is null || !scenes.Contains(start))
         {
             stderr.WriteLine(start is null ? "kerbside: no scenes are registered" : $"kerbside: there is no scene named '{start}'");
@@ -128,7 +130,10 @@ public sealed class DesktopHost : IDisposable
 
     private int Loop(string startScene, TextWriter stdout)
     {
+        var autopilot = new AutopilotSession(Options);
+        autopilot.BeforeLoad(Engine);
         Engine.LoadScene(startScene);
+        autopilot.AfterLoad();
         if (Options.BlitTest && Camera.main is { } cam) cam.gameObject.AddComponent<BlitTestEffect>();
         var clock = Stopwatch.StartNew();
         double last = 0, elapsed = 0;
@@ -160,6 +165,7 @@ public sealed class DesktopHost : IDisposable
             }
             else if (done && Options.Screenshot is not null) Log.Warning("--screenshot has no image to save in headless mode");
             if (done) break;
+            if (autopilot.Decided(stdout, out int decided)) return decided;
         }
         Log.Info($"stopped after {frames} frames");
         if (Options.Bench)

@@ -14,6 +14,8 @@ public static class GameScenes
         MainMenuScene.Register(registry);
         registry.Register(TestCardScene.Name, TestCardScene.Build);
         DrivingRangeScene.Register(registry);
+        ParkingScene.Register(registry);
+        MegaUpdateScene.Register(registry);
     }
 
     /// <summary>The named resources scenes create objects from: the bus templates by catalog name.</summary>

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Kerbside.Engine;
+using Kerbside.Game.Content.City;
+using Kerbside.Game.Content.Screens;
+using Kerbside.Game.Flow;
+using Kerbside.Game.Mission;
+using Kerbside.Game.Vehicle;
+
+namespace Kerbside.Game.Content.Scenes;
+
+/// <summary>What every mission scene shares and hands to the start points it sets up.</summary>
+public sealed class MissionSceneParts
+{
+    public GameObject Camera = null!;
+    public VehicleHudParts Hud = null!;
+    public LevelLoader Loader = null!;
+    public GameObject Canvas = null!;
+    public Text LifeText = null!;
+    public GameObject LoseScreen = null!, WinScreen = null!;
+    public GameObject WinGainText = null!, LoseGainText = null!, NewLevel = null!;
+    public MissionScreenRefs Screens = null!;
+}
+
+/// <summary>
+/// Builds the parts of a mission scene around its town: sun, sky and fog, the level loader, the
+/// driving camera with its direction arrow, the driving screen and the mission screens.
+/// </summary>
+public static class MissionSceneKit
+{
+    public static MissionSceneParts Build(float farPlane)
+    {
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = VectorMath.Euler(48f, 140f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.type = LightType.Directional;
+        light.color = new Color(1f, 0.95f, 0.85f);
+        light.intensity = 1.1f;
+        RenderSettings.ambientLight = new Color(0.56f, 0.63f, 0.74f);
+        RenderSettings.ambientGroundColor = new Color(0.42f, 0.40f, 0.36f);
+        var haze = new Color(0.76f, 0.82f, 0.89f);
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = haze;
+        RenderSettings.skyHorizonColor = haze;
+        // The fog is complete at the far plane, so the cut never shows.
+        RenderSettings.fogStartDistance = farPlane * 0.3f;
+        RenderSettings.fogEndDistance = farPlane;
+
+        var parts = new MissionSceneParts();
+        parts.Loader = new GameObject("LevelLoader").AddComponent<LevelLoader>();
+
+        var camera = new GameObject("DrivingCamera") { tag = "MainCamera" };
+        var cam = camera.AddComponent<Camera>();
+        cam.farClipPlane = farPlane;
+        cam.nearClipPlane = 0.2f;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = haze;
+        camera.AddComponent<AudioListener>();
+        var follow = camera.AddComponent<VehicleCamera>();
+        follow.enabled = false;
+        Arrow(camera.transform);
+        parts.Camera = camera;
+        // The mission screens: lives, time, stop count, pause, win and lose panels over the driving screen.
+        var screens = MissionScreens.Build(parts.Loader, null, follow);
+        parts.Screens = screens;
+        parts.Hud = screens.Hud;
+        parts.Canvas = screens.Canvas.gameObject;
+        parts.LifeText = screens.LifeText;
+        parts.LoseScreen = screens.LoseScreen;
+        parts.WinScreen = screens.WinScreen;
+        parts.WinGainText = screens.WinScreenGainText;
+        parts.LoseGainText = screens.LoseScreenGainText;
+        parts.NewLevel = screens.NewLevel;
+        return parts;
+    }
+
+    /// <summary>The direction arrow above the bus: white with an orange rim, pointing along its +z.</summary>
+    private static void Arrow(Transform camera)
+    {
+        var arrow = new GameObject("arrow", camera);
+        arrow.transform.localPosition = new Vector3(0f, 1.0f, 8f);
+        arrow.transform.localScale = new Vector3(0.75f);
+        var b = new MeshBuilder();
+        b.CurrentColor = Color.FromHex("#F07A1A");
+        ArrowShape(b, 1f, 0f);
+        b.CurrentColor = Color.white;
+        ArrowShape(b, 0.7f, 0.06f);
+        var r = arrow.AddComponent<MeshRenderer>();
+        r.sharedMesh = b.ToMesh("Arrow");
+        r.sharedMaterial = new Material("Arrow", Color.white);
+    }
+
+    /// <summary>A flat arrow of scale <paramref name="k"/> lifted by <paramref name="lift"/>: a shaft and a triangular head.</summary>
+    private static void ArrowShape(MeshBuilder b, float k, float lift)
+    {
+        float t = 0.07f;
+        b.AddBox(new Vector3(0, lift, -0.4f * k), new Vector3(0.4f * k, 2 * t, 1.0f * k));
+        var tip = new Vector3(0, 0, 0.9f * k);
+        var left = new Vector3(-0.6f * k, 0, 0.1f * k);
+        var right = new Vector3(0.6f * k, 0, 0.1f * k);
+        var up = new Vector3(0, lift + t, 0);
+        var down = new Vector3(0, lift - t, 0);
+        var inside = new Vector3(0, lift, 0.35f * k);
+        b.AddTriangleOutward(tip + up, left + up, right + up, inside);
+        b.AddTriangleOutward(tip + down, left + down, right + down, inside);
+        b.AddQuadOutward(tip + up, left + up, left + down, tip + down, inside);
+        b.AddQuadOutward(tip + up, right + up, right + down, tip + down, inside);
+        b.AddQuadOutward(left + up, right + up, right + down, left + down, inside);
+    }
+}

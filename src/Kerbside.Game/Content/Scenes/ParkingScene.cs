@@ -1,0 +1,29 @@
+using Kerbside.Engine;
+using Kerbside.Game.Content.City;
+using Kerbside.Game.Content.Levels;
+using Kerbside.Game.Menus;
+
+namespace Kerbside.Game.Content.Scenes;
+
+/// <summary>
+/// "PARKING", the scene of every mission: the town, and under its level selector one set-up per
+/// level id, of which the selector wakes the one of the current level.
+/// </summary>
+public static class ParkingScene
+{
+    public const string Name = "PARKING";
+    public const float FarPlane = 520f;
+    public const int TownSeed = 1907;
+
+    public static void Register(SceneRegistry scenes) => scenes.Register(Name, _ => Build());
+
+    public static void Build()
+    {
+        new TownBuilder(CityLayout.Parking, TownSeed).Build();
+        var parts = MissionSceneKit.Build(FarPlane);
+        var selector = new GameObject("LevelSelector");
+        selector.AddComponent<LevelSelector>();
+        var builder = new LevelSetupBuilder(parts);
+        foreach (var level in LevelCatalog.Default.Levels) builder.Build(level, selector.transform);
+    }
+}

@@ -1,0 +1,42 @@
+using Kerbside.Engine;
+using Kerbside.Game.Data;
+
+namespace Kerbside.Game.Menus;
+
+/// <summary>
+/// Sits over the set-ups of a mission scene, one child per level id, and at start activates the
+/// child named by the current level id; then re-applies the stored quality to what it woke.
+/// </summary>
+public sealed class LevelSelector : Behaviour
+{
+    public const string LoadingLevelKey = "LoadingLevel";
+
+    public string buLevel = "";
+    public string prefix = "";
+
+    public override void Start()
+    {
+        string id = PlayerPrefs.GetString(LoadingLevelKey, "");
+        if (id.Length < 2)
+        {
+            Log.Warning("LevelSelector: no current level id; no set-up is activated");
+            return;
+        }
+        prefix = id[..2];
+        buLevel = id[2..];
+        bool found = false;
+        foreach (var child in transform.Children.ToArray())
+        {
+            string name = child.gameObject.name;
+            if (name.Length < 2) continue;
+            if (name[..2] == prefix && name[2..] == buLevel)
+            {
+                child.gameObject.SetActive(true);
+                found = true;
+            }
+        }
+        if (!found) Log.Warning($"LevelSelector: there is no set-up named '{id}'");
+        var db = Database.Instance;
+        db.QualityLevel = db.QualityLevel;
+    }
+}
