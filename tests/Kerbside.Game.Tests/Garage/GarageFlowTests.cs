@@ -62,15 +62,13 @@ public class GarageFlowTests
         f.Host.RunSeconds(f.Menus.menuReturnTime + 0.1f);
         Assert.True(f.Menus.mainMenu!.activeSelf);
 
-        // The mission scene: "PARKING" as the game registers it once it exists, else a start point
-        // alone, which creates the selected bus the same way.
-        var game = new SceneRegistry();
-        GameScenes.RegisterAll(game);
-        if (!game.Contains("PARKING"))
-            f.Scenes.Register("PARKING", _ => new GameObject("Start Point").AddComponent<StartPointScript>());
-        else GameScenes.RegisterAll(f.Scenes);
+        // The real mission scene, with its town and one set-up per level.
+        GameScenes.RegisterAll(f.Scenes);
         f.Press("Play");
-        f.Host.RunUntil(() => StartPointScript.activeScript is { bus: not null }, 30f);
+        Assert.True(f.Host.RunUntil(() => SceneManager.GetActiveScene().name == "PARKING" && StartPointScript.activeScript is { bus: not null }, 30f),
+            "the mission scene starts with a bus");
+        Assert.NotNull(EngineObject.FindObjectOfType<LevelSelector>());
+        Assert.Equal("st1", PlayerPrefs.GetString(Kerbside.Game.Flow.LevelLoader.LoadingLevelKey));
         var bus = StartPointScript.activeScript!.bus!;
         Assert.Equal("spark", bus.name.Replace("(Clone)", ""));
         Assert.Same(bus.GetComponent<MaterialLoader>()!.colors[paint], Body(bus));
