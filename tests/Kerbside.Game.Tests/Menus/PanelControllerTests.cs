@@ -23,6 +23,17 @@ public class PanelControllerTests
     }
 
     [Fact]
+    public void TheCounterIsRecountedWhenTheMainMenuComesBackFromTheGarage()
+    {
+        using var f = new MenuSceneFixture(db => db.Gold = 5000);
+        f.OpenGarage();
+        f.Db.Gold = 2500; // spent on a paint
+        f.Menus.ReturnMainMenuDirectly();
+        f.Host.Step(3);
+        Assert.Equal("2500", f.Panels.GoldText!.text);
+    }
+
+    [Fact]
     public void GiftsArePaidOnceTenSecondsAfterTheirPageOpens()
     {
         using var f = new MenuSceneFixture(db => db.Gold = 100);

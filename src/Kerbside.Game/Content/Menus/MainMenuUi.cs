@@ -30,6 +30,8 @@ public static class MainMenuUi
         panels.GoldText = gold;
         panels.waitforUpdateGoldText = true; // fills the counter on the first frame
         pearl.gameObject.AddComponent<PearlIndicator>();
+        // The garage and the level menu spend gold while the main menu is away: recount on return.
+        root.AddComponent<OnShow>().action = panels.UpdateGoldText;
 
         var row = new Vector2(180, 64);
         UiBuilder.Button(t, "Options Button", "Options", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(600, 24), row, panels.Options);
