@@ -23,8 +23,8 @@ public sealed class LevelMenuController : Behaviour
     public GameObject?[] levelButtons = Array.Empty<GameObject?>();
     /// <summary>Element j belongs to the catalog free map <c>FreeMaps[j]</c>.</summary>
     public GameObject?[] FreeMapButtons = Array.Empty<GameObject?>();
-    /// <summary>The index launcher; called by message so that any launcher with <c>OpenFreeMap(int)</c> serves.</summary>
-    public Behaviour? levelEngine;
+    /// <summary>The index launcher; without one, an owned free map is opened by its id through the scene's level loader.</summary>
+    public LevelEngine? levelEngine;
     public GameObject? FreeMapBuyingScreen;
     public Text? FreeMapPriceText;
     public int last_freemap_click_index;
@@ -111,7 +111,7 @@ public sealed class LevelMenuController : Behaviour
         if (!db.CheckFreeMap(maps[i])) return;
         if (db.CheckHadFreeMap(maps[i]))
         {
-            if (levelEngine.Alive()) levelEngine!.SendMessage("OpenFreeMap", i + 1);
+            if (levelEngine.Alive()) levelEngine!.OpenFreeMap(i + 1);
             else FindObjectOfType<LevelLoader>()?.OpenLevel(maps[i], "");
             return;
         }

@@ -54,6 +54,8 @@ public class MenuControllerTests
         f.Press(f.Menus.ses!);
         Assert.Equal(0f, AudioListener.volume);
         Assert.False(open.activeSelf, "the sound-on face hides when muted");
+        var optionsOpen = f.Named(f.Find<OptionsMenuController>().ses!, SoundButton.OnChildName);
+        Assert.False(optionsOpen.activeSelf, "the options' sound button on the same screen shows the same state");
         Assert.False(f.Db.Mute, "the stored flag is untouched by the toggle");
         f.Press(f.Menus.ses!);
         Assert.Equal(1f, AudioListener.volume);
