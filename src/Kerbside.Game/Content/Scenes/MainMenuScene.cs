@@ -64,7 +64,11 @@ public static class MainMenuScene
         var levels = LevelMenuUi.Build(root, menus, garage.Marketing, loader, settings, nomoney);
         menus.levelMenu = levels.gameObject;
         shared.gameObject.AddComponent<ShowWhileAnyActive>().watched = new[] { menus.garajMenu, menus.levelMenu };
-        foreach (var m in new[] { menus.mainMenu, menus.garajMenu, menus.levelMenu }) m.SetActive(false);
+        foreach (var m in new[] { menus.mainMenu, menus.garajMenu, menus.levelMenu })
+        {
+            m.AddComponent<FadeInOnShow>();
+            m.SetActive(false);
+        }
         shared.transform.SetAsLastSibling();
         nomoney.transform.SetAsLastSibling();
         celebration.transform.parent!.SetAsLastSibling();
