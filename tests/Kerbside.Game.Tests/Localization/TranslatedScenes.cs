@@ -1,0 +1,81 @@
+using Kerbside.Engine;
+using Kerbside.Game.Content;
+using Kerbside.Game.Content.Localization;
+using Kerbside.Game.Localization;
+using Kerbside.Game.Tests.TestSupport;
+
+namespace Kerbside.Game.Tests.Localization;
+
+/// <summary>Real scenes of the game loaded headless in a stored language, with the shipped language table.</summary>
+public static class TranslatedScenes
+{
+    /// <summary>The languages of the shipped table: 0 the authored English, then Türkçe, Русский, Deutsch.</summary>
+    public static TheoryData<int> Languages => new() { 0, 1, 2, 3 };
+
+    private static List<List<string>>? rows;
+
+    /// <summary>The shipped table's rows in file order.</summary>
+    public static List<List<string>> Rows
+    {
+        get
+        {
+            if (rows is null)
+            {
+                rows = new List<List<string>>();
+                LanguageTable.Parse(File.ReadAllText(LanguageAssets.DefaultPath), rows);
+            }
+            return rows;
+        }
+    }
+
+    public static GameTestHost Load(string scene, int lang, string? level = null)
+    {
+        var scenes = new SceneRegistry();
+        var resources = new ResourceRegistry();
+        GameScenes.RegisterAll(scenes);
+        GameScenes.RegisterResources(resources);
+        var t = new GameTestHost(scenes: scenes, resources: resources, frameTime: 0.1f);
+        UiSystem.Install(t.Host, new RecordingUiPainter());
+        AudioSystem.Install(t.Host);
+        t.Host.Scenes.BackgroundLoadSeconds = 0f;
+        t.Record.Lang = lang;
+        if (level is not null) PlayerPrefs.SetString("LoadingLevel", level);
+        t.Host.LoadScene(scene);
+        t.Step(2);
+        return t;
+    }
+
+    public static List<Text> AllTexts() => EngineObject.FindObjectsOfType<Text>(includeInactive: true);
+
+    /// <summary>Every text that runs past its widget, described for a failure message.</summary>
+    public static List<string> Overflowing() =>
+        AllTexts().Where(t => t.text.Length > 0 && t.IsOverflowing(ApproximateFontMetrics.Instance))
+            .Select(Describe).OrderBy(s => s, StringComparer.Ordinal).ToList();
+
+    /// <summary>
+    /// Texts showing the table text of a language other than <paramref name="lang"/> where <paramref name="lang"/>
+    /// has a different one: English left untranslated, or a previous language left over.
+    /// </summary>
+    public static List<string> InOtherLanguages(int lang)
+    {
+        var wrong = new List<string>();
+        foreach (var t in AllTexts())
+            foreach (var row in Rows)
+            {
+                if (row[0] == "font_size") continue;
+                for (int k = 0; k < row.Count; k++)
+                    if (k != lang && row[k] != row[lang] && t.text == row[k]) wrong.Add($"{Describe(t)} is language {k} of '{row[0]}'");
+            }
+        return wrong;
+    }
+
+    /// <summary>Widgets the translator changed whose authored text is not a whole key: a short key matched inside a longer text.</summary>
+    public static List<string> PartialMatches(Dil dil, params string[] allowedKeys)
+    {
+        var keys = Rows.Select(r => r[0]).ToHashSet(StringComparer.Ordinal);
+        return dil.texts.Where(s => !keys.Contains(s.first) && !allowedKeys.Any(k => s.first.Contains(k, StringComparison.Ordinal)))
+            .Select(s => $"'{s.first}' became '{s.text.text}'").ToList();
+    }
+
+    public static string Describe(Text t) => $"{t.gameObject.name} under {t.transform.parent?.gameObject.name}: '{t.text}' ({t.fontSize})";
+}
