@@ -10,19 +10,6 @@ public sealed class ScreenTranslationTests
 {
     public static TheoryData<int> Languages => TranslatedScenes.Languages;
 
-    private static void AssertTranslatedAndFitting(int lang)
-    {
-        var dil = EngineObject.FindObjectOfType<Dil>();
-        Assert.NotNull(dil);
-        Assert.Equal(lang, dil!.langId);
-        var over = TranslatedScenes.Overflowing();
-        Assert.True(over.Count == 0, "overflowing: " + string.Join("; ", over));
-        var wrong = TranslatedScenes.InOtherLanguages(lang);
-        Assert.True(wrong.Count == 0, "not in language " + lang + ": " + string.Join("; ", wrong));
-        var partial = TranslatedScenes.PartialMatches(dil);
-        Assert.True(partial.Count == 0, "short keys matched inside longer texts: " + string.Join("; ", partial));
-    }
-
     [Theory]
     [MemberData(nameof(Languages))]
     public void A_mission_its_stop_count_and_its_lose_panel_are_translated_and_fit(int lang)
@@ -33,7 +20,7 @@ public sealed class ScreenTranslationTests
         sp.Lose();
         t.Step(20);
         Assert.True(sp.loseScreen!.activeInHierarchy);
-        AssertTranslatedAndFitting(lang);
+        TranslatedScenes.AssertTranslatedAndFitting(lang);
         string stop = EngineObject.FindObjectsOfType<Text>(true).Single(x => x.gameObject.name == "Value" && x.transform.parent?.gameObject.name == "Stops").text;
         Assert.Equal(TranslatedScenes.Rows.Single(r => r[0] == "Stop {0} of {1}")[lang].Replace("{0}", "1").Replace("{1}", sp.busStops.Length.ToString()), stop);
     }
@@ -45,13 +32,13 @@ public sealed class ScreenTranslationTests
         using (var t = TranslatedScenes.Load(MegaUpdateScene.Name, lang))
         {
             t.Step(3);
-            AssertTranslatedAndFitting(lang);
+            TranslatedScenes.AssertTranslatedAndFitting(lang);
             Assert.Contains(TranslatedScenes.AllTexts(), x => x.text == TranslatedScenes.Rows.Single(r => r[0] == "Free drive")[lang]);
         }
         using (var t = TranslatedScenes.Load(DrivingRangeScene.Name, lang))
         {
             t.Step(3);
-            AssertTranslatedAndFitting(lang);
+            TranslatedScenes.AssertTranslatedAndFitting(lang);
         }
     }
 
@@ -62,7 +49,7 @@ public sealed class ScreenTranslationTests
         foreach (var scene in new[] { SplashScenes.TitleName, SplashScenes.StudioName, SplashScenes.SafetyName })
         {
             using var t = TranslatedScenes.Load(scene, lang);
-            AssertTranslatedAndFitting(lang);
+            TranslatedScenes.AssertTranslatedAndFitting(lang);
         }
     }
 }

@@ -1,6 +1,8 @@
+using System.Text.RegularExpressions;
 using Kerbside.Engine;
 using Kerbside.Game.Content;
 using Kerbside.Game.Content.Localization;
+using Kerbside.Game.Data;
 using Kerbside.Game.Localization;
 using Kerbside.Game.Tests.TestSupport;
 
@@ -75,6 +77,49 @@ public static class TranslatedScenes
         var keys = Rows.Select(r => r[0]).ToHashSet(StringComparer.Ordinal);
         return dil.texts.Where(s => !keys.Contains(s.first) && !allowedKeys.Any(k => s.first.Contains(k, StringComparison.Ordinal)))
             .Select(s => $"'{s.first}' became '{s.text.text}'").ToList();
+    }
+
+    /// <summary>Names that stay as they are in every language: the game, the studio, the languages, a key.</summary>
+    private static readonly HashSet<string> Names = new(StringComparer.Ordinal)
+    {
+        "Kerbside", "KERBSIDE", "Kerbstone Works", "English", "Türkçe", "Русский", "Deutsch", "Escape",
+    };
+
+    /// <summary>
+    /// Texts with letters left in English: neither changed by the translator nor a text or pattern of
+    /// <paramref name="lang"/> that code wrote, nor a name, a bus name or a key label.
+    /// </summary>
+    public static List<string> Untranslated(Dil dil, int lang)
+    {
+        var changed = dil.texts.Select(s => s.text).ToHashSet();
+        var cells = Rows.Select(r => r[lang]).ToHashSet(StringComparer.Ordinal);
+        var patterns = Rows.Where(r => r[0].Contains('{'))
+            .Select(r => new Regex("^" + Regex.Replace(Regex.Escape(r[lang]), @"\\\{\d+}", ".+") + "$")).ToList();
+        var buses = GameConfigs.Busses;
+        return AllTexts().Where(t => !changed.Contains(t) && t.text.Any(char.IsLetter) && !Names.Contains(t.text) && !cells.Contains(t.text)
+                && !patterns.Any(p => p.IsMatch(t.text)) && !Regex.IsMatch(t.text, @"^[A-Z0-9 /!\\]{1,9}$")
+                && !buses.Any(b => t.text.Contains(b, StringComparison.OrdinalIgnoreCase)))
+            .Select(Describe).ToList();
+    }
+
+    /// <summary>
+    /// The scene's translator runs in <paramref name="lang"/>, no text overflows its widget, none shows
+    /// another language, and no key matched inside a longer text except the phrases in <paramref name="phrases"/>.
+    /// </summary>
+    public static void AssertTranslatedAndFitting(int lang, params string[] phrases)
+    {
+        var dil = EngineObject.FindObjectOfType<Dil>();
+        Assert.NotNull(dil);
+        Assert.Equal(lang, dil!.langId);
+        var over = Overflowing();
+        Assert.True(over.Count == 0, "overflowing: " + string.Join("; ", over));
+        var wrong = InOtherLanguages(lang);
+        Assert.True(wrong.Count == 0, "not in language " + lang + ": " + string.Join("; ", wrong));
+        var partial = PartialMatches(dil, phrases);
+        Assert.True(partial.Count == 0, "short keys matched inside longer texts: " + string.Join("; ", partial));
+        if (lang == 0) return;
+        var left = Untranslated(dil, lang);
+        Assert.True(left.Count == 0, "left in English: " + string.Join("; ", left));
     }
 
     public static string Describe(Text t) => $"{t.gameObject.name} under {t.transform.parent?.gameObject.name}: '{t.text}' ({t.fontSize})";
