@@ -25,6 +25,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <summary>Opens the default output device; an unavailable backend when there is none.</summary>
     public static RaylibAudioBackend Open()
     {
+        // Without any sound server or card the audio library only prints pages of errors before failing.
+        if (!AnyOutputLikely()) return new RaylibAudioBackend(false);
         try
         {
             Raylib.InitAudioDevice();
@@ -34,6 +36,16 @@ public sealed class RaylibAudioBackend : IAudioBackend
         {
             return new RaylibAudioBackend(false);
         }
+    }
+
+    private static bool AnyOutputLikely()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime)
+            && (Directory.Exists(Path.Combine(runtime, "pulse")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     public IAudioVoice CreateVoice(AudioClip clip)

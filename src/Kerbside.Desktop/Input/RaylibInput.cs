@@ -10,6 +10,7 @@ public sealed class RaylibInput : IInputSource
     private static readonly RL.KeyboardKey?[] keys = BuildKeyTable();
     private float wheel;
     private Vector2 pointer;
+    private readonly HashSet<int> tapped = new();
 
     public Vector2 PointerPosition => pointer;
     public float WheelDelta => wheel;
@@ -20,21 +21,26 @@ public sealed class RaylibInput : IInputSource
         pointer = RL.Raylib.GetMousePosition();
         wheel = RL.Raylib.GetMouseWheelMove();
         GamepadConnected = RL.Raylib.IsGamepadAvailable(0);
+        tapped.Clear();
+        for (int k = RL.Raylib.GetKeyPressed(); k != 0; k = RL.Raylib.GetKeyPressed()) tapped.Add(k);
     }
 
     public bool IsHeld(KeyCode key)
     {
         switch (key)
         {
-            case KeyCode.Mouse0: return RL.Raylib.IsMouseButtonDown(RL.MouseButton.Left);
-            case KeyCode.Mouse1: return RL.Raylib.IsMouseButtonDown(RL.MouseButton.Right);
-            case KeyCode.Mouse2: return RL.Raylib.IsMouseButtonDown(RL.MouseButton.Middle);
+            case KeyCode.Mouse0: return Mouse(RL.MouseButton.Left);
+            case KeyCode.Mouse1: return Mouse(RL.MouseButton.Right);
+            case KeyCode.Mouse2: return Mouse(RL.MouseButton.Middle);
         }
         if (key >= KeyCode.JoystickButton0 && key <= KeyCode.JoystickDpadRight)
             return GamepadConnected && RL.Raylib.IsGamepadButtonDown(0, PadButton(key));
         var k = (int)key < keys.Length ? keys[(int)key] : null;
-        return k is { } kk && RL.Raylib.IsKeyDown(kk);
+        // A tap that went down and up between two frames still counts as held for one frame.
+        return k is { } kk && (RL.Raylib.IsKeyDown(kk) || tapped.Contains((int)kk));
     }
+
+    private static bool Mouse(RL.MouseButton b) => RL.Raylib.IsMouseButtonDown(b) || RL.Raylib.IsMouseButtonPressed(b);
 
     public float GamepadAxisValue(GamepadAxis axis)
     {

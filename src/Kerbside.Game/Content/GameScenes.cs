@@ -11,6 +11,7 @@ public static class GameScenes
     {
         // Splash, menu and mission scenes go above the test card, in the order the game starts them.
         SplashScenes.Register(registry);
+        MainMenuScene.Register(registry);
         registry.Register(TestCardScene.Name, TestCardScene.Build);
         DrivingRangeScene.Register(registry);
         ParkingScene.Register(registry);

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Kerbside.Engine;
+using Kerbside.Game.Content.Buses;
+using Kerbside.Game.Content.Localization;
+using Kerbside.Game.Content.Menus;
+using Kerbside.Game.Data;
+using Kerbside.Game.Flow;
+using Kerbside.Game.Garage;
+using Kerbside.Game.Localization;
+using Kerbside.Game.Menus;
+
+namespace Kerbside.Game.Content.Scenes;
+
+/// <summary>
+/// "MAIN MENU": the bus depot with its three camera views and the three menus that replace one
+/// another (main menu, garage, level menu), the side panels, the options, the first-run screen and
+/// the notices, with the level loader, the language component and the menu tune.
+/// </summary>
+public static class MainMenuScene
+{
+    public const string Name = "MAIN MENU";
+
+    /// <summary>Buses parked in the depot's bays, with the paint each wears.</summary>
+    public static readonly (string Bus, int Paint)[] Parked = { ("m4", 10), ("gentra", 14), ("panamera", 12), ("orlando", 9), ("captiva2", 10) };
+
+    public static void Register(SceneRegistry scenes) => scenes.Register(Name, _ => Build());
+
+    public static void Build()
+    {
+        if (EngineHost.Current.Resources.LoadPrefab(GameConfigs.Busses[0]) is null) BusTemplates.RegisterAll(EngineHost.Current.Resources);
+        SpeedUnits.Apply();
+        var settings = MenuSettings.Current;
+        var depot = DepotBuilder.Build(Parked);
+
+        var loader = new GameObject("LevelLoader").AddComponent<LevelLoader>();
+        loader.SecilenKalite = UiStyle.Primary;
+        loader.lut = new[] { depot.Grading };
+        Dil? dil = null;
+        var music = new GameObject("Menu Music").AddComponent<AudioSource>();
+        music.clip = SoundSynth.MenuTune();
+        music.loop = true;
+        music.volume = 0.6f;
+        music.playOnAwake = false;
+
+        var canvas = UiBuilder.Canvas("Menu Canvas");
+        canvas.enabled = false; // the menu controller enables it, or the first-run screen once closed
+        var root = canvas.transform;
+        var menus = canvas.gameObject.AddComponent<MenuController>();
+        var panels = canvas.gameObject.AddComponent<PanelController>();
+
+        var nomoney = NoMoney(root);
+        var celebration = Celebration(root, depot);
+
+        OptionsMenuController? options = null;
+        menus.mainMenu = MainMenuUi.Build(root, menus, panels, loader, settings, parent => OptionsUi.Build(parent, loader, () => dil, music, out options));
+        // Two sound buttons on one screen: each toggle also shows its state on the other button.
+        menus.ses?.GetComponent<Button>()?.onClick.AddListener(() => SoundButton.Show(options?.ses, AudioListener.volume > 0f));
+        options?.ses?.GetComponent<Button>()?.onClick.AddListener(() => SoundButton.Show(menus.ses, AudioListener.volume > 0f));
+        var shared = UiBuilder.Rect(root, "Shared Balances", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var (_, gold, pearl) = MenuWidgets.CurrencyBar(shared.transform, "Balances");
+        pearl.gameObject.AddComponent<PearlIndicator>();
+        var garage = GarageUi.Build(root, menus, depot, settings, gold, nomoney, celebration);
+        menus.garajMenu = garage.Root;
+        var levels = LevelMenuUi.Build(root, menus, garage.Marketing, loader, settings, nomoney);
+        menus.levelMenu = levels.gameObject;
+        shared.gameObject.AddComponent<ShowWhileAnyActive>().watched = new[] { menus.garajMenu, menus.levelMenu };
+        foreach (var m in new[] { menus.mainMenu, menus.garajMenu, menus.levelMenu }) m.SetActive(false);
+        shared.transform.SetAsLastSibling();
+        nomoney.transform.SetAsLastSibling();
+        celebration.transform.parent!.SetAsLastSibling();
+
+        menus.firstScreen = FirstRun(canvas);
+        dil = LanguageAssets.AddTranslator();
+    }
+
+    private static GameObject NoMoney(Transform root)
+    {
+        var panel = UiBuilder.Panel(root, "No Money", UiAnchor.Center, Vector2.Zero, new Vector2(620, 280));
+        panel.color = new Color(0.08f, 0.09f, 0.11f, 0.97f);
+        panel.raycastTarget = true;
+        MenuWidgets.Title(panel.transform, "No Money Title", "Not enough gold or pearls", UiAnchor.Top, new Vector2(0, 24), new Vector2(560, 52), UiStyle.TitleSize, TextAnchor.MiddleCenter);
+        UiBuilder.Text(panel.transform, "No Money Text", "Win missions to earn more, or find free gold in the main menu.", UiStyle.BodySize,
+            UiAnchor.Top, new Vector2(0, 90), new Vector2(540, 76), TextAnchor.UpperCenter);
+        UiBuilder.Button(panel.transform, "OK", "OK", ButtonKind.Primary, UiAnchor.Bottom, new Vector2(0, 24), new Vector2(200, 64), () => panel.gameObject.SetActive(false));
+        panel.gameObject.SetActive(false);
+        return panel.gameObject;
+    }
+
+    private static AracSatinAnim Celebration(Transform root, Depot depot)
+    {
+        var overlay = UiBuilder.Rect(root, "Celebration Overlay", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero).gameObject;
+        overlay.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        var banner = UiBuilder.Panel(overlay.transform, "Banner", UiAnchor.Center, new Vector2(0, -150), new Vector2(560, 140));
+        banner.rimColor = UiStyle.Primary;
+        banner.rimWidth = 4f;
+        UiBuilder.Text(banner.transform, "Banner Text", "It's yours!", UiStyle.HeroSize, UiAnchor.Stretch, Vector2.Zero, new Vector2(24, 8), TextAnchor.MiddleCenter, UiStyle.Primary);
+        var clip = new AnimationClip("Celebrate", 1.6f)
+            .AddTrack(AnimatedProperty.Alpha, new Keyframe(0f, 0f), new Keyframe(0.2f, 1f), new Keyframe(1.3f, 1f), new Keyframe(1.6f, 0f))
+            .AddTrack("Banner", AnimatedProperty.LocalScale, new Keyframe(0f, new Vector3(0.6f)), new Keyframe(0.25f, new Vector3(1.08f)), new Keyframe(0.4f, Vector3.One));
+        var animation = overlay.AddComponent<Animation>();
+        animation.clip = clip;
+        animation.useUnscaledTime = true;
+        var fanfare = overlay.AddComponent<AudioSource>();
+        fanfare.clip = SoundSynth.WinStinger();
+        fanfare.playOnAwake = true;
+        var celebration = new GameObject("Celebration", overlay.transform).AddComponent<AracSatinAnim>();
+        celebration.klip = clip;
+        celebration.lut = depot.Grading;
+        overlay.SetActive(false);
+        return celebration;
+    }
+
+    private static GameObject FirstRun(Canvas menuCanvas)
+    {
+        var canvas = UiBuilder.Canvas("First Run Canvas", 10);
+        var t = canvas.transform;
+        var back = UiBuilder.Image(t, "Backdrop", new Color(0.04f, 0.05f, 0.07f, 0.82f), UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        back.raycastTarget = true;
+        var panel = UiBuilder.Panel(t, "Welcome", UiAnchor.Center, Vector2.Zero, new Vector2(900, 440));
+        MenuWidgets.Title(panel.transform, "Welcome Title", "Welcome to Kerbside", UiAnchor.Top, new Vector2(0, 28), new Vector2(840, 84), UiStyle.HeroSize, TextAnchor.MiddleCenter);
+        UiBuilder.Text(panel.transform, "Welcome Text",
+            "Drive your bus from stop to stop. At each one, stop inside the yellow box, lined up with the kerb. "
+            + "Wins pay gold for new buses and paints. Your first bus is waiting in the garage.",
+            UiStyle.BodySize, UiAnchor.Top, new Vector2(0, 128), new Vector2(720, 170), TextAnchor.UpperCenter);
+        var screen = canvas.gameObject.AddComponent<FirstScreenController>();
+        screen.mainCanvas = menuCanvas;
+        UiBuilder.Button(panel.transform, "Start", "Let's go", ButtonKind.Primary, UiAnchor.Bottom, new Vector2(0, 32), new Vector2(300, 72), screen.Close, UiStyle.TitleSize);
+        canvas.gameObject.SetActive(false);
+        return canvas.gameObject;
+    }
+}

@@ -1,0 +1,31 @@
+using Kerbside.Engine;
+using Kerbside.Game.Data;
+
+namespace Kerbside.Game.Tests.Menus;
+
+public class MenuTextFitTests
+{
+    [Fact]
+    public void NoTextOfTheMenuSceneOverflowsItsWidget()
+    {
+        using var f = new MenuSceneFixture(db => { db.Gold = 99_999_999; db.Pearl = 999_999; });
+        f.OpenGarage();
+        f.Garage.UpdateGoldText();
+        var garage = f.Garage;
+        // The longest texts the screens write: the dearest price, the longest bus name.
+        garage.ShowBus(GameConfigs.Busses.Length - 1);
+        garage.selectedBusIndex = GameConfigs.BusPrices.Select((p, i) => (p, i)).MaxBy(x => x.p).i;
+        f.Host.Step(2);
+        var texts = EngineObject.FindObjectsOfType<Text>(true);
+        Assert.NotEmpty(texts);
+        var overflowing = texts.Where(t => t.IsOverflowing()).Select(t => $"{t.name}: \"{t.text}\"").ToList();
+        Assert.True(overflowing.Count == 0, "overflowing: " + string.Join("; ", overflowing));
+
+        foreach (var name in GameConfigs.Busses)
+        {
+            var label = f.Named("Bus Name").GetComponent<Text>()!;
+            label.text = Kerbside.Game.Content.Menus.BusNameLabel.DisplayName(name);
+            Assert.False(label.IsOverflowing(), $"the name of {name} fits");
+        }
+    }
+}

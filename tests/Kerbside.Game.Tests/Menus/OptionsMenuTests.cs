@@ -1,0 +1,117 @@
+using Kerbside.Engine;
+using Kerbside.Game.Content.Menus;
+using Kerbside.Game.Localization;
+using Kerbside.Game.Menus;
+using Kerbside.Game.Vehicle;
+
+namespace Kerbside.Game.Tests.Menus;
+
+public class OptionsMenuTests
+{
+    private static (MenuSceneFixture F, OptionsMenuController O) Open()
+    {
+        var f = new MenuSceneFixture();
+        f.Host.RunSeconds(1f);
+        f.Panels.Options();
+        return (f, f.Find<OptionsMenuController>());
+    }
+
+    [Fact]
+    public void TheTwoTabPairsAreIndependent()
+    {
+        var (f, o) = Open();
+        using (f)
+        {
+            Assert.True(o.graphics!.activeSelf && o.general!.activeSelf);
+            Assert.False(o.languages!.activeSelf || o.driving!.activeSelf);
+            f.Press("Languages Tab");
+            Assert.True(o.languages.activeSelf && !o.graphics.activeSelf);
+            Assert.True(o.general.activeSelf, "the other pair is left alone");
+            f.Press("Driving Tab");
+            Assert.True(o.driving.activeSelf && !o.general.activeSelf && o.languages.activeSelf);
+        }
+    }
+
+    [Fact]
+    public void PauseAndResumeLeaveTheTimeScaleAtOne()
+    {
+        var (f, o) = Open();
+        using (f)
+        {
+            Time.timeScale = 0.5f;
+            o.Pause();
+            Assert.Equal(0f, Time.timeScale);
+            o.Resume();
+            Assert.Equal(1f, Time.timeScale);
+        }
+    }
+
+    [Fact]
+    public void QualityButtonsStoreTheLevelAndMarkTheirButtonButLeaveTheGrading()
+    {
+        var (f, o) = Open();
+        using (f)
+        {
+            var grading = GameObject.Find("Main Camera")!.GetComponent<Kerbside.Game.Graphics.ColorGrading>()!;
+            Assert.Equal(OptionsUi.Qualities.Select(q => q.Level), new[] { 0, 2, 4, 5 });
+            f.Press("Quality 5");
+            Assert.Equal(5, f.Db.QualityLevel);
+            Assert.Equal(5, QualitySettings.GetQualityLevel());
+            Assert.False(grading.enabled, "the options' quality does not switch the colour grading");
+            Assert.Equal(UiStyle.Primary, f.Named("Quality 5").GetComponent<Image>()!.color);
+            Assert.Equal(Color.white, f.Named("Quality 2").GetComponent<Image>()!.color);
+            f.Host.Step();
+            Assert.True(f.Named(f.Named("Quality 5"), "Chosen").activeSelf, "the chosen level carries a mark, not only a tint");
+            Assert.False(f.Named(f.Named("Quality 2"), "Chosen").activeSelf);
+        }
+    }
+
+    [Fact]
+    public void LanguageButtonsSwitchTheLanguageByItsOwnName()
+    {
+        var (f, _) = Open();
+        using (f)
+        {
+            Assert.Equal(new[] { "English", "Türkçe", "Русский", "Deutsch" }, OptionsUi.Languages);
+            var dil = f.Find<Dil>();
+            dil.csvFile = new TextAsset("table", "font_size@100@100@100\nOptions@Seçenekler@Настройки@Optionen\n");
+            dil.ProcessCSV();
+            f.Press("Languages Tab");
+            f.Press("Language 2");
+            Assert.Equal(2, f.Db.Lang);
+            Assert.Equal("Настройки", f.Named("Options Title").GetComponent<Text>()!.text);
+            f.Press("Language 0");
+            Assert.Equal(0, f.Db.Lang);
+            Assert.Equal("Options", f.Named("Options Title").GetComponent<Text>()!.text);
+        }
+    }
+
+    [Fact]
+    public void GeneralAndDrivingSwitchesChangeTheirSettings()
+    {
+        var (f, _) = Open();
+        using (f)
+        {
+            Assert.True(f.Db.Sensor);
+            f.Press("Sensor Switch");
+            Assert.False(f.Db.Sensor);
+            Assert.True(f.Named(f.Named("Sensor Switch"), "Off").activeSelf);
+
+            var music = GameObject.Find("Menu Music")!.GetComponent<AudioSource>()!;
+            Assert.True(music.isPlaying, "the menu tune plays for a player whose music is on");
+            f.Press("Music Switch");
+            Assert.True(f.Db.MuteMusic);
+            Assert.False(music.isPlaying);
+
+            f.Press("Driving Tab");
+            f.Press("Controls Arrows");
+            Assert.Equal(MobileControls.ArrowButtons, f.Db.ControllerType);
+            f.Press("Speed mph");
+            Assert.True(VehicleSettings.Instance.useMPH);
+            Assert.True(SpeedUnits.Mph, "the unit is kept for the next run");
+            f.Press("Keys Button");
+            Assert.True(f.Named("Keys Panel").activeSelf);
+            Assert.Equal(OptionsUi.KeyBindings.Length, f.Named("Keys Panel").GetComponentsInChildren<Text>().Count(t => t.name.StartsWith("Keys ") && t.name != "Keys Title"));
+        }
+    }
+}
