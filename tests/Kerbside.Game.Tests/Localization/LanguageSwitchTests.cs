@@ -1,6 +1,7 @@
 using Kerbside.Engine;
 using Kerbside.Game.Content.Scenes;
 using Kerbside.Game.Localization;
+using Kerbside.Game.Tests.Menus;
 using Kerbside.Game.Tests.TestSupport;
 
 namespace Kerbside.Game.Tests.Localization;
@@ -22,6 +23,26 @@ public sealed class LanguageSwitchTests
             Assert.Equal(lang, t.Record.Lang);
             var wrong = TranslatedScenes.InOtherLanguages(lang);
             Assert.True(wrong.Count == 0, $"after switching to {lang}: " + string.Join("; ", wrong));
+        }
+        var changed = Snapshot().Where(kv => authored[kv.Key] != kv.Value)
+            .Select(kv => $"{TranslatedScenes.Describe(kv.Key)} was '{authored[kv.Key].Text}' ({authored[kv.Key].Size})").ToList();
+        Assert.True(changed.Count == 0, "not restored: " + string.Join("; ", changed));
+    }
+
+    [Fact]
+    public void The_language_buttons_of_the_options_switch_the_whole_main_menu_and_back()
+    {
+        using var f = new MenuSceneFixture();
+        f.Host.Step(2);
+        var authored = Snapshot();
+        foreach (int lang in new[] { 2, 1, 3, 0 })
+        {
+            f.Named("Language " + lang).GetComponent<Button>()!.onClick.Invoke();
+            f.Host.Step(2);
+            Assert.Equal(lang, f.Db.Lang);
+            var wrong = TranslatedScenes.InOtherLanguages(lang);
+            Assert.True(wrong.Count == 0, $"after switching to {lang}: " + string.Join("; ", wrong));
+            if (lang != 0) Assert.Empty(TranslatedScenes.Untranslated(EngineObject.FindObjectOfType<Dil>()!, lang));
         }
         var changed = Snapshot().Where(kv => authored[kv.Key] != kv.Value)
             .Select(kv => $"{TranslatedScenes.Describe(kv.Key)} was '{authored[kv.Key].Text}' ({authored[kv.Key].Size})").ToList();
