@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Localization;
 
 namespace Kerbside.Game.Vehicle;
 
@@ -15,7 +16,7 @@ public partial class Dashboard
     partial void ShowValues()
     {
         if (speedText is not null) speedText.text = ((int)MathF.Round(displayedSpeed)).ToString();
-        if (unitText is not null) unitText.text = speedUnit;
+        if (unitText is not null) unitText.text = Translations.Of(speedUnit);
         if (rpmText is not null) rpmText.text = ((int)(MathF.Round(displayedRPM / 50f) * 50f)).ToString("0");
         if (gearText is not null) gearText.text = displayedGear;
         if (speedGauge is not null) speedGauge.fillAmount = displayedSpeed / speedNeedleMax * 0.75f;

@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Localization;
 
 namespace Kerbside.Game.Content.Menus;
 
@@ -15,6 +16,6 @@ public sealed class GiftButtonState : Behaviour
         if (paid is null) return;
         bool done = paid();
         if (button is not null) button.interactable = !done;
-        if (label is not null) label.text = done ? paidText : openText;
+        if (label is not null) label.text = Translations.Of(done ? paidText : openText);
     }
 }

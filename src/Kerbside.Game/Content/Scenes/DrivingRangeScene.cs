@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Content.Localization;
 using Kerbside.Game.Content.Buses;
 using Kerbside.Game.Data;
 using Kerbside.Game.Garage;
@@ -106,6 +107,7 @@ public static class DrivingRangeScene
         director.follow = follow;
         director.hud = hud;
         director.label = label;
+        LanguageAssets.AddTranslator();
     }
 
     private static Mesh? unitCube;

@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Content.Localization;
 using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Levels;
 
@@ -18,11 +19,8 @@ public static class MegaUpdateScene
         new TownBuilder(CityLayout.MegaUpdate, 2024).Build();
         var parts = MissionSceneKit.Build(FarPlane);
         var free = LevelCatalog.Default.FreeMaps.FirstOrDefault(f => f.Id == FreeMapId);
-        if (free is null)
-        {
-            Log.Error($"MEGA UPDATE: the level data has no free map '{FreeMapId}'; there is nothing to drive");
-            return;
-        }
-        new LevelSetupBuilder(parts).Build(free, null, freeMap: true, active: true);
+        if (free is null) Log.Error($"MEGA UPDATE: the level data has no free map '{FreeMapId}'; there is nothing to drive");
+        else new LevelSetupBuilder(parts).Build(free, null, freeMap: true, active: true);
+        LanguageAssets.AddTranslator();
     }
 }

@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Content.Localization;
 using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Levels;
 using Kerbside.Game.Menus;
@@ -25,5 +26,6 @@ public static class ParkingScene
         selector.AddComponent<LevelSelector>();
         var builder = new LevelSetupBuilder(parts);
         foreach (var level in LevelCatalog.Default.Levels) builder.Build(level, selector.transform);
+        LanguageAssets.AddTranslator();
     }
 }

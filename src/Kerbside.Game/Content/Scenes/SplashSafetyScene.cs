@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Content.Localization;
 using Kerbside.Game.Flow;
 
 namespace Kerbside.Game.Content.Scenes;
@@ -27,5 +28,6 @@ public static class SplashSafetyScene
         UiBuilder.Text(ui, "Line 2", "lined up with the road, before time runs out.", UiStyle.BodySize, UiAnchor.Center, new Vector2(70, 50), new Vector2(760, 40),
             TextAnchor.MiddleLeft, new Color(0.82f, 0.85f, 0.82f));
         SplashScenes.Round(ui, "Rule", UiStyle.Primary, UiAnchor.Center, new Vector2(-220, 92), new Vector2(180, 4), 2f);
+        LanguageAssets.AddTranslator();
     }
 }

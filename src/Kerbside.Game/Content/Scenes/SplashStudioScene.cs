@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Content.Localization;
 using Kerbside.Game.Flow;
 
 namespace Kerbside.Game.Content.Scenes;
@@ -27,5 +28,6 @@ public static class SplashStudioScene
         UiBuilder.Text(ui, "Studio", "Kerbstone Works", UiStyle.TitleSize, UiAnchor.Center, new Vector2(0, 40), new Vector2(720, 56), TextAnchor.MiddleCenter, UiStyle.LightText);
         UiBuilder.Text(ui, "Presents", "presents", UiStyle.BodySize, UiAnchor.Center, new Vector2(0, 92), new Vector2(720, 40), TextAnchor.MiddleCenter,
             new Color(0.70f, 0.74f, 0.82f));
+        LanguageAssets.AddTranslator();
     }
 }

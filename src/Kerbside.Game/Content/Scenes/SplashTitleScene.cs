@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Content.Localization;
 using Kerbside.Game.Flow;
 
 namespace Kerbside.Game.Content.Scenes;
@@ -55,6 +56,7 @@ public static class SplashTitleScene
         SplashScenes.Round(ui, "Underline", Amber, UiAnchor.Top, new Vector2(0, 172), new Vector2(220, 6), 3f);
         UiBuilder.Text(ui, "Subtitle", "Drive the route. Stop in the bay.", UiStyle.BodySize, UiAnchor.Top, new Vector2(0, 190), new Vector2(720, 40),
             TextAnchor.MiddleCenter, new Color(1f, 0.95f, 0.88f));
+        LanguageAssets.AddTranslator();
     }
 
     /// <summary>Moves the bus slowly towards -X, the way it faces.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kerbside.Engine;
 using Kerbside.Game.Data;
+using Kerbside.Game.Localization;
 using Kerbside.Game.Mission;
 
 namespace Kerbside.Game.Content.Screens;
@@ -26,10 +27,10 @@ public sealed class MissionHud : Behaviour
     /// <summary>"Stop k of n" while a route is driven, "Free drive" on a free map.</summary>
     public static string StopLine(StartPointScript mission)
     {
-        if (mission.isFreeMap) return "Free drive";
+        if (mission.isFreeMap) return Translations.Of("Free drive");
         int n = mission.busStops.Length;
         int k = Math.Clamp(mission.busStopIndex + 1, n == 0 ? 0 : 1, n);
-        return $"Stop {k.ToString(CultureInfo.InvariantCulture)} of {n.ToString(CultureInfo.InvariantCulture)}";
+        return Translations.Format("Stop {0} of {1}", k, n);
     }
 
     public override void Update()
