@@ -155,15 +155,15 @@ public static class BusDesigner
 
         // Cabin: driver on the left (+X), a dash across the front, seats along the saloon.
         float seatX = hw - 0.6f;
-        float driverZ = (bonnet > 0f ? bodyFront : front) - 1.15f;
+        float driverZ = (bonnet > 0f ? bodyFront : front) - 0.95f; // close enough to the windscreen for a full view of the road
         float floor = d.FloorHeight;
         d.DriverEye = new Vector3(seatX, floor + 1.3f, driverZ + 0.05f);
         d.SteeringWheel = new Vector3(seatX, floor + 0.95f, driverZ + 0.55f);
         d.SteeringWheelTilt = s.Style == BusStyle.Minibus ? 25f : 40f;
-        d.Dash = new Vector3(seatX, floor + 1.02f, driverZ + 0.8f);
+        d.Dash = new Vector3(seatX, floor + 1.02f, driverZ + 0.7f);
         var interior = d[BusSurface.Interior];
         interior.Box(new Vector3(0, floor - 0.02f, (back + bodyFront) * 0.5f), new Vector3(W - 0.1f, 0.04f, bodyFront - back - 0.2f));
-        interior.TaperedBox(new Vector3(-hw + 0.1f, floor, driverZ + 0.65f), new Vector3(hw - 0.1f, floor + 0.95f, driverZ + 1.0f), topFront: 0.0f, topBack: 0.15f);
+        interior.TaperedBox(new Vector3(-hw + 0.1f, floor, driverZ + 0.6f), new Vector3(hw - 0.1f, floor + 0.95f, driverZ + 0.85f), topFront: 0.0f, topBack: 0.15f);
         var seats = d[BusSurface.Seat];
         seats.Box(new Vector3(seatX, floor + 0.25f, driverZ - 0.2f), new Vector3(0.5f, 0.5f, 0.5f));
         seats.Box(new Vector3(seatX, floor + 0.75f, driverZ - 0.45f), new Vector3(0.5f, 0.7f, 0.1f));
