@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Data;
 
 namespace Kerbside.Game.Vehicle;
 
@@ -25,6 +26,17 @@ public partial class MobileControls : Behaviour
 
     public VehicleController? Target => VehicleController.activePlayerVehicle;
 
+    public override void Start() => controllerType = StoredLayout();
+
+    /// <summary>The layout the player chose in the options; a stored value outside 0–2 gives the wheel, with one log line.</summary>
+    public static int StoredLayout()
+    {
+        int stored = Database.Instance.ControllerType;
+        if (stored is >= ArrowButtons and <= SteeringWheel) return stored;
+        Log.Warning($"stored ControllerType {stored} is not a layout; using the steering wheel");
+        return SteeringWheel;
+    }
+
     /// <summary>Turns the on-screen wheel while it is held: <paramref name="angle"/> degrees from upright.</summary>
     public void DragWheel(float angle)
     {
@@ -46,6 +58,7 @@ public partial class MobileControls : Behaviour
     {
         if (Input.GetKeyDown(KeyCode.M)) Ayna();
         if (!wheelGrabbed) wheelAngle = Mathf.MoveTowards(wheelAngle, 0f, wheelReturnRate * Time.unscaledDeltaTime);
+        UpdateWidgets();
         var v = Target;
         if (v is null) return;
         bool touch = controllerType != NoTouchControls;
@@ -53,7 +66,6 @@ public partial class MobileControls : Behaviour
         v.externalGas = touch && gasHeld ? 1f : 0f;
         v.externalBrake = touch && brakeHeld ? 1f : 0f;
         v.externalHandbrake = touch && handbrakeHeld;
-        UpdateWidgets();
     }
 
     /// <summary>Shows the widgets of the layout in use.</summary>

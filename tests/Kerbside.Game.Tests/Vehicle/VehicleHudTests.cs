@@ -20,3 +20,25 @@ public sealed class VehicleHudTests
         Assert.True(over.Count == 0, "overflowing: " + string.Join("; ", over));
     }
 }
+
+public sealed class ControllerLayoutTests
+{
+    [Theory]
+    [InlineData(0, MobileControls.ArrowButtons, 0)]
+    [InlineData(1, MobileControls.NoTouchControls, 0)]
+    [InlineData(2, MobileControls.SteeringWheel, 0)]
+    [InlineData(9, MobileControls.SteeringWheel, 1)]
+    [InlineData(-1, MobileControls.SteeringWheel, 1)]
+    public void The_driving_screen_shows_the_stored_layout(int stored, int shown, int logLines)
+    {
+        using var game = new GameTestHost();
+        game.Record.ControllerType = stored;
+        VehicleHudParts parts = null!;
+        game.Build(() => parts = VehicleHud.Build(null));
+        game.Step(2);
+        Assert.Equal(shown, parts.Controls.controllerType);
+        Assert.Equal(logLines, game.Log.Count("is not a layout"));
+        Assert.Equal(shown == MobileControls.SteeringWheel, parts.WheelLayout.activeSelf);
+        Assert.Equal(shown == MobileControls.ArrowButtons, parts.ArrowLayout.activeSelf);
+    }
+}

@@ -183,7 +183,7 @@ public static class DrivingRangeScene
                 hud.Dashboard.vehicle = vc;
                 hud.Dashboard.NeedleKur();
                 hud.Controls.Kuruldu();
-                hud.Controls.controllerType = Database.Instance.ControllerType;
+                hud.Controls.controllerType = MobileControls.StoredLayout();
             }
             var blueprint = BusTemplates.Blueprints[index];
             if (label is not null) label.text = $"{index + 1}/{GameConfigs.Busses.Length}  {blueprint.Name}  {blueprint.Length:0.0} m, {blueprint.Mass / 1000f:0.0} t, {blueprint.Power:0} kW";
