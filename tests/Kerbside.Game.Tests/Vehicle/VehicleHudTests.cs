@@ -42,3 +42,17 @@ public sealed class ControllerLayoutTests
         Assert.Equal(shown == MobileControls.ArrowButtons, parts.ArrowLayout.activeSelf);
     }
 }
+
+public sealed class SpeedUnitTests
+{
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void A_mission_opened_directly_shows_the_stored_speed_unit(int stored, bool mph)
+    {
+        using var game = new GameTestHost();
+        PlayerPrefs.SetInt(Kerbside.Game.Menus.SpeedUnits.Key, stored);
+        game.Build(() => Kerbside.Game.Content.Scenes.MissionSceneKit.Build(500f));
+        Assert.Equal(mph, VehicleSettings.Instance.useMPH);
+    }
+}

@@ -29,6 +29,8 @@ public static class MissionSceneKit
 {
     public static MissionSceneParts Build(float farPlane)
     {
+        // A mission opened straight from the command line has not passed the menu that applies the unit choice.
+        Kerbside.Game.Menus.SpeedUnits.Apply();
         var sun = new GameObject("Sun");
         sun.transform.rotation = VectorMath.Euler(48f, 140f, 0f);
         var light = sun.AddComponent<Light>();
