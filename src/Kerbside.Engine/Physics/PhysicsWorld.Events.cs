@@ -94,6 +94,26 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Settles pairs with a trigger before the contact solver sees them: a trigger only needs to know
+    /// whether it overlaps, so a plain overlap test replaces the costlier contact search.
+    /// </summary>
+    private sealed class TriggerPairFilter : IBroadPhaseFilter
+    {
+        private readonly PhysicsWorld owner;
+        public TriggerPairFilter(PhysicsWorld owner) { this.owner = owner; }
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+            if (!a.IsTrigger && !b.IsTrigger) return true;
+            if (a.IsTrigger && b.IsTrigger) return false;
+            if (a.RigidBody == b.RigidBody || owner.Rejected(a.Owner, b.Owner)) return false;
+            if (Overlaps(a, b)) owner.RecordTrigger(a.Owner, b.Owner);
+            return false;
+        }
+    }
+
     /// <summary>Jitter does not test kinematic bodies against static or other kinematic ones, so their trigger overlaps are found here.</summary>
     private void DetectKinematicOverlaps()
     {

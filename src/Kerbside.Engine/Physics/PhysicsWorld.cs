@@ -36,7 +36,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal PhysicsWorld(EngineHost host)
     {
         this.host = host;
-        world = new World { NarrowPhaseFilter = new TriggerFilter(this) };
+        world = new World { NarrowPhaseFilter = new TriggerFilter(this), BroadPhaseFilter = new TriggerPairFilter(this) };
         world.PreSubStep += ts => BeforeSubstep?.Invoke(ts.SubstepDt);
         beginCollide = OnBeginCollide;
     }
