@@ -10,6 +10,17 @@ public enum LightShadows { None, Hard, Soft }
 /// </summary>
 public sealed class Light : Behaviour, ICloneAware
 {
+    /// <summary>Adds a directional light named "Sun", shining along the rotation given in Euler degrees.</summary>
+    public static Light CreateSun(System.Numerics.Vector3 eulerDegrees, Color color, float intensity)
+    {
+        var light = new GameObject("Sun").AddComponent<Light>();
+        light.type = LightType.Directional;
+        light.color = color;
+        light.intensity = intensity;
+        light.transform.rotation = VectorMath.Euler(eulerDegrees);
+        return light;
+    }
+
     internal int slot = -1;
 
     public LightType type = LightType.Directional;

@@ -145,12 +145,7 @@ public static class DepotBuilder
         }
 
         // Daylight through the windows and a soft ambient.
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = VectorMath.Euler(48f, 140f, 0f);
-        var sunLight = sun.AddComponent<Light>();
-        sunLight.type = LightType.Directional;
-        sunLight.color = new Color(1f, 0.95f, 0.86f);
-        sunLight.intensity = 0.9f;
+        Light.CreateSun(new Vector3(48f, 140f, 0f), new Color(1f, 0.95f, 0.86f), 0.9f);
         RenderSettings.ambientLight = new Color(0.58f, 0.6f, 0.66f);
         RenderSettings.fog = true;
         RenderSettings.fogColor = new Color(0.72f, 0.76f, 0.82f);

@@ -31,12 +31,7 @@ public static class MissionSceneKit
     {
         // A mission opened straight from the command line has not passed the menu that applies the unit choice.
         Kerbside.Game.Menus.SpeedUnits.Apply();
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = VectorMath.Euler(48f, 140f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = new Color(1f, 0.95f, 0.85f);
-        light.intensity = 1.1f;
+        Light.CreateSun(new Vector3(48f, 140f, 0f), new Color(1f, 0.95f, 0.85f), 1.1f);
         RenderSettings.ambientLight = new Color(0.56f, 0.63f, 0.74f);
         RenderSettings.ambientGroundColor = new Color(0.42f, 0.40f, 0.36f);
         var haze = new Color(0.76f, 0.82f, 0.89f);

@@ -26,11 +26,7 @@ public static class SplashTitleScene
         RenderSettings.ambientSkyColor = new Color(0.55f, 0.55f, 0.68f);
         RenderSettings.ambientGroundColor = new Color(0.36f, 0.30f, 0.28f);
 
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.color = new Color(1f, 0.82f, 0.62f);
-        sun.intensity = 1.1f;
-        sun.transform.rotation = VectorMath.Euler(24f, 120f, 0f);
+        Light.CreateSun(new Vector3(24f, 120f, 0f), new Color(1f, 0.82f, 0.62f), 1.1f);
 
         Street();
         var bus = new GameObject("Title Bus");

@@ -71,12 +71,8 @@ public static class TestCardScene
         RenderSettings.fogStartDistance = 70f;
         RenderSettings.skyTopColor = new Color(0.33f, 0.55f, 0.86f);
 
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.color = new Color(1f, 0.90f, 0.74f);
-        sun.intensity = 1.05f;
+        var sun = Light.CreateSun(new Vector3(52f, 35f, 0f), new Color(1f, 0.90f, 0.74f), 1.05f);
         sun.shadows = LightShadows.Soft;
-        sun.transform.rotation = VectorMath.Euler(52f, 35f, 0f);
 
         var ground = new GameObject("Ground").AddComponent<MeshRenderer>();
         ground.sharedMesh = GroundMesh();
