@@ -3,6 +3,7 @@ using Kerbside.Engine;
 using Kerbside.Game.Content.Screens;
 using Kerbside.Game.Data;
 using Kerbside.Game.Mission;
+using Kerbside.Game.Ui;
 
 namespace Kerbside.Game.Tests.Screens;
 

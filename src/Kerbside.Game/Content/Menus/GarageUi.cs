@@ -5,6 +5,7 @@ using Kerbside.Game.Data;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Menus;
 using Kerbside.Game.Mission.VehicleHooks;
+using Kerbside.Game.Ui;
 
 namespace Kerbside.Game.Content.Menus;
 
@@ -56,8 +57,8 @@ public static class GarageUi
         m.Oklar = new[] { right.gameObject, left.gameObject };
 
         var priceArea = UiBuilder.Panel(t, "Price", UiAnchor.Bottom, new Vector2(0, 110), new Vector2(320, 60));
-        m.GoldIcon = UiBuilder.Coin(priceArea.transform, "Gold Icon", UiAnchor.Left, new Vector2(22, 0), 34).gameObject;
-        m.PearlIcon = UiBuilder.Pearl(priceArea.transform, "Pearl Icon", UiAnchor.Left, new Vector2(22, 0), 32).gameObject;
+        m.GoldIcon = CurrencyIcons.Coin(priceArea.transform, "Gold Icon", UiAnchor.Left, new Vector2(22, 0), 34).gameObject;
+        m.PearlIcon = CurrencyIcons.Pearl(priceArea.transform, "Pearl Icon", UiAnchor.Left, new Vector2(22, 0), 32).gameObject;
         m.PriceText = UiBuilder.Text(priceArea.transform, "Price Text", "", UiStyle.TitleSize, UiAnchor.Left, new Vector2(70, 0), new Vector2(236, 52));
         priceArea.gameObject.SetActive(false);
 
@@ -237,7 +238,7 @@ public static class GarageUi
         dot.raycastTarget = false;
         foreach (var p in settings.PearlPaints)
             if (p.Bus == GameConfigs.Busses[bus] && p.Paint == index)
-                UiBuilder.Pearl(image.transform, "Pearl Price", UiAnchor.TopLeft, new Vector2(4, 4), 18);
+                CurrencyIcons.Pearl(image.transform, "Pearl Price", UiAnchor.TopLeft, new Vector2(4, 4), 18);
         var swatch = image.gameObject.AddComponent<PaintSwatch>();
         swatch.marketing = m;
         swatch.paintIndex = index;

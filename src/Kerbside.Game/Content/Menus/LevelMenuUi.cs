@@ -5,6 +5,7 @@ using Kerbside.Game.Data;
 using Kerbside.Game.Flow;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Menus;
+using Kerbside.Game.Ui;
 
 namespace Kerbside.Game.Content.Menus;
 
@@ -116,7 +117,7 @@ public static class LevelMenuUi
         var label = seller.transform.Find("Text")!.GetComponent<Text>()!;
         label.alignment = TextAnchor.UpperCenter;
         label.rectTransform.anchoredPosition = new Vector2(0, -6);
-        UiBuilder.Coin(seller.transform, "Coin", UiAnchor.Bottom, new Vector2(-70, 14), 26);
+        CurrencyIcons.Coin(seller.transform, "Coin", UiAnchor.Bottom, new Vector2(-70, 14), 26);
         UiBuilder.Text(seller.transform, "Seller Price", Money.Format(settings.FunMapPrice), UiStyle.BodySize, UiAnchor.Bottom, new Vector2(24, 8), new Vector2(160, 38), TextAnchor.MiddleLeft);
         var funSeller = seller.gameObject.AddComponent<FunMapSeller>();
         funSeller.price = settings.FunMapPrice;
@@ -133,7 +134,7 @@ public static class LevelMenuUi
             UiBuilder.Text(b.transform, "Map Name", maps[j], UiStyle.BodySize, UiAnchor.TopLeft, new Vector2(16, 8), new Vector2(190, 40));
             UiBuilder.Text(b.transform, LevelMenuController.OpenLevelHint, "Opens with " + Opener(j), UiStyle.SmallSize, UiAnchor.BottomLeft, new Vector2(16, 10), new Vector2(190, 30));
             var price = UiBuilder.Text(b.transform, LevelMenuController.PriceLabel, "", UiStyle.BodySize, UiAnchor.BottomLeft, new Vector2(16, 6), new Vector2(190, 36));
-            UiBuilder.Coin(price.transform, "Coin", UiAnchor.Right, new Vector2(0, 0), 22);
+            CurrencyIcons.Coin(price.transform, "Coin", UiAnchor.Right, new Vector2(0, 0), 22);
             MenuWidgets.Padlock(b.transform, LevelMenuController.FreeMapLock, UiAnchor.TopRight, new Vector2(10, 10), 30);
             mapButtons[j] = b.gameObject;
         }
@@ -142,7 +143,7 @@ public static class LevelMenuUi
         var dialog = UiBuilder.Panel(page.parent!, "Free Map Dialog", UiAnchor.Center, Vector2.Zero, new Vector2(560, 300));
         dialog.raycastTarget = true;
         MenuWidgets.Title(dialog.transform, "Dialog Title", "Buy this map?", UiAnchor.Top, new Vector2(0, 24), new Vector2(500, 52), UiStyle.TitleSize, TextAnchor.MiddleCenter);
-        UiBuilder.Coin(dialog.transform, "Coin", UiAnchor.Top, new Vector2(-90, 104), 36);
+        CurrencyIcons.Coin(dialog.transform, "Coin", UiAnchor.Top, new Vector2(-90, 104), 36);
         c.FreeMapPriceText = UiBuilder.Text(dialog.transform, "Dialog Price", "", UiStyle.TitleSize, UiAnchor.Top, new Vector2(30, 96), new Vector2(200, 52));
         UiBuilder.Button(dialog.transform, "Dialog Buy", "Buy", ButtonKind.Confirm, UiAnchor.BottomLeft, new Vector2(36, 28), new Vector2(220, 64), c.Buy);
         UiBuilder.Button(dialog.transform, "Dialog Cancel", "Cancel", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(36, 28), new Vector2(220, 64), c.CloseFreeMapBuyingScreen);

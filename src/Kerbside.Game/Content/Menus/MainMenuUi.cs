@@ -4,6 +4,7 @@ using Kerbside.Game.Data;
 using Kerbside.Game.Flow;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Menus;
+using Kerbside.Game.Ui;
 
 namespace Kerbside.Game.Content.Menus;
 
@@ -90,7 +91,7 @@ public static class MainMenuUi
     private static void Gift(Transform t, string name, string label, int amount, float y, Action open, Func<bool> paid)
     {
         UiBuilder.Text(t, name + " Label", label, UiStyle.BodySize, UiAnchor.TopLeft, new Vector2(28, y), new Vector2(250, 40));
-        UiBuilder.Coin(t, name + " Coin", UiAnchor.TopLeft, new Vector2(28, y + 44), 24);
+        CurrencyIcons.Coin(t, name + " Coin", UiAnchor.TopLeft, new Vector2(28, y + 44), 24);
         UiBuilder.Text(t, name + " Amount", "+" + Money.Format(amount), UiStyle.BodySize, UiAnchor.TopLeft, new Vector2(60, y + 38), new Vector2(200, 36));
         var button = UiBuilder.Button(t, name + " Button", "Open page", ButtonKind.Confirm, UiAnchor.TopRight, new Vector2(28, y + 8), new Vector2(240, 64), open);
         var state = button.gameObject.AddComponent<GiftButtonState>();

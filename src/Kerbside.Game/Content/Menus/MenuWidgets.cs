@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Ui;
 
 namespace Kerbside.Game.Content.Menus;
 
@@ -12,9 +13,9 @@ public static class MenuWidgets
     public static (Image Panel, Text Gold, Text Pearl) CurrencyBar(Transform parent, string name)
     {
         var panel = UiBuilder.Panel(parent, name, UiAnchor.TopRight, new Vector2(UiStyle.EdgeMargin, UiStyle.EdgeMargin), new Vector2(450, 64));
-        UiBuilder.Coin(panel.transform, "Gold Icon", UiAnchor.Left, new Vector2(16, 0), 36);
+        CurrencyIcons.Coin(panel.transform, "Gold Icon", UiAnchor.Left, new Vector2(16, 0), 36);
         var gold = UiBuilder.Text(panel.transform, "Gold", "00", UiStyle.BodySize, UiAnchor.Left, new Vector2(60, 0), new Vector2(190, 44));
-        UiBuilder.Pearl(panel.transform, "Pearl Icon", UiAnchor.Left, new Vector2(262, 0), 32);
+        CurrencyIcons.Pearl(panel.transform, "Pearl Icon", UiAnchor.Left, new Vector2(262, 0), 32);
         var pearl = UiBuilder.Text(panel.transform, "Pearl", "00", UiStyle.BodySize, UiAnchor.Left, new Vector2(302, 0), new Vector2(136, 44));
         return (panel, gold, pearl);
     }

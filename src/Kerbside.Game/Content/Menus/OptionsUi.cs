@@ -5,6 +5,7 @@ using Kerbside.Game.Flow;
 using Kerbside.Game.Localization;
 using Kerbside.Game.Menus;
 using Kerbside.Game.Mission.Sensors;
+using Kerbside.Game.Ui;
 
 namespace Kerbside.Game.Content.Menus;
 

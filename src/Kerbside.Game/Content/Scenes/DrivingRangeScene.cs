@@ -4,6 +4,7 @@ using Kerbside.Game.Content.Localization;
 using Kerbside.Game.Content.Buses;
 using Kerbside.Game.Data;
 using Kerbside.Game.Garage;
+using Kerbside.Game.Ui;
 using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Game.Content.Scenes;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using Kerbside.Engine;
 
-namespace Kerbside.Engine;
+namespace Kerbside.Desktop;
 
 /// <summary>The font file chosen for the UI, or none (the renderer's built-in font is used).</summary>
 public sealed record FontChoice(string? Path, string Source)

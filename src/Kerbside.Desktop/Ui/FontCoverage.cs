@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Kerbside.Engine;
+namespace Kerbside.Desktop;
 
 /// <summary>Reads which characters a TrueType or OpenType font file has glyphs for (its cmap table).</summary>
 public static class FontCoverage

@@ -1,6 +1,7 @@
+using Kerbside.Desktop;
 using Kerbside.Engine;
 
-namespace Kerbside.Engine.Tests.UI;
+namespace Kerbside.Desktop.Tests.Ui;
 
 public class FontFinderTests
 {

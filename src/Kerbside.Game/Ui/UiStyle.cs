@@ -1,4 +1,6 @@
-namespace Kerbside.Engine;
+using Kerbside.Engine;
+
+namespace Kerbside.Game.Ui;
 
 /// <summary>The game's one look for screens: colours, type sizes and metrics at the 1280×720 reference size.</summary>
 public static class UiStyle
@@ -38,7 +40,25 @@ public static class UiStyle
         ButtonKind.Danger => Danger,
         _ => Secondary,
     };
-}
 
-/// <summary>The four button roles of the game's screens.</summary>
-public enum ButtonKind { Primary, Confirm, Danger, Secondary }
+    /// <summary>This look as the engine's UI theme.</summary>
+    public static readonly UiTheme Theme = new()
+    {
+        BodySize = BodySize,
+        ButtonHeight = ButtonHeight,
+        CornerRadius = CornerRadius,
+        ButtonRadius = ButtonRadius,
+        RimWidth = RimWidth,
+        Panel = Panel,
+        Rim = Rim,
+        Text = LightText,
+        Accent = Primary,
+        Muted = Secondary,
+        FocusRing = FocusRing,
+        ButtonFill = Fill,
+        ButtonText = TextOn,
+    };
+
+    /// <summary>Makes every widget built from now on wear the game's look.</summary>
+    public static void Install() => UiTheme.Current = Theme;
+}
