@@ -31,6 +31,7 @@ public static class GameScenes
     /// <summary>The named resources scenes create objects from: the bus templates by catalog name.</summary>
     public static void RegisterResources(ResourceRegistry resources)
     {
+        InstallLook();
         BusTemplates.RegisterAll(resources);
     }
 }

@@ -1,5 +1,5 @@
 using Kerbside.Desktop;
-using Kerbside.Game.Content.Localization;
+using Kerbside.Game.Localization;
 
 namespace Kerbside.Desktop.Tests.Ui;
 

@@ -1,4 +1,3 @@
-using Kerbside.Game.Content.Localization;
 using Kerbside.Game.Localization;
 
 namespace Kerbside.Game.Tests.Localization;

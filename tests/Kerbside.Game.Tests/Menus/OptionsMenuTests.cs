@@ -1,5 +1,5 @@
 using Kerbside.Engine;
-using Kerbside.Game.Content.Menus;
+using Kerbside.Game.Content.Screens;
 using Kerbside.Game.Localization;
 using Kerbside.Game.Menus;
 using Kerbside.Game.Ui;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Audio;
 using Kerbside.Game.Flow;
+using Kerbside.Game.Menus;
 using Kerbside.Game.Mission;
 using Kerbside.Game.Ui;
 using Kerbside.Game.Vehicle;
