@@ -63,9 +63,6 @@ public partial class VehicleCamera
         // In at once, out gently: a pole passing behind the bus does not make the view pump.
         easedShare = free < easedShare ? free : MathF.Min(free, easedShare + (1f - MathF.Exp(-2.5f * dt)) * (free - easedShare) + 0.02f * dt);
         clearShare = easedShare;
-        // A view pulled in to under half its distance rises over the bus; it settles back once clear.
-        float liftTarget = free < 0.5f ? 1f : free > 0.8f ? 0f : lift;
-        lift = snap ? liftTarget : Mathf.MoveTowards(lift, liftTarget, 1.5f * dt);
         var at = target + offset * easedShare;
         if (body is not null && InsideBody(at, body))
         {
@@ -74,6 +71,24 @@ public partial class VehicleCamera
             if (!Physics.Raycast(at, up, out _, up.Length() + ClearanceMargin, CameraRayMask, body)) at = over;
         }
         return at;
+    }
+
+    /// <summary>
+    /// A view pulled in to under half its distance rises over the bus when the higher line is clearer
+    /// (a wall behind the bus); under a tree crown it stays low. It settles back once the low line is clear.
+    /// </summary>
+    private void ChooseLift(Vector3 target, Vector3 dir, bool snap)
+    {
+        var body = playerCar!.GetComponentInParent<Rigidbody>();
+        float Free(float pitch)
+        {
+            var offset = Wanted(target, dir, pitch) - target;
+            float length = offset.Length();
+            return length < 1e-3f ? 1f : FreeShare(target, offset, length, body);
+        }
+        float low = Free(orbitPitch), high = Free(orbitPitch + LiftPitch);
+        float liftTarget = low > 0.8f ? 0f : low < 0.5f && high > low + 0.15f ? 1f : low < 0.5f && high < low ? 0f : lift;
+        lift = snap ? liftTarget : Mathf.MoveTowards(lift, liftTarget, 1.5f * Time.deltaTime);
     }
 
     private static bool InsideBody(Vector3 point, Rigidbody body)

@@ -113,8 +113,10 @@ public partial class VehicleCamera : Behaviour
         var target = bus.position + VectorMath.Up * 1.6f;
         var want = Wanted(target, dir, orbitPitch + lift * LiftPitch);
         smoothedPosition = snap ? want : Vector3.Lerp(smoothedPosition, want, blend);
+        ChooseLift(target, dir, snap);
         transform.position = KeepClear(bus, target, smoothedPosition, snap);
-        transform.LookAt(target + dir * 2f);
+        // Pulled in close, the view looks further ahead so the bus's roof does not fill it.
+        transform.LookAt(target + dir * (2f + (1f - clearShare) * 10f));
         placed = true;
     }
 
