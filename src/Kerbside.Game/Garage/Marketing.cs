@@ -32,7 +32,7 @@ public sealed partial class Marketing : Behaviour
     public GameObject? nomoney;
     public GameObject? SelectMaterialButon;
     public Transform? speedBars, accBars, controlBars;
-    public string TestSoruAraci = "test car";
+    public string TestSoruAraci = GameConfigs.QuizPrizeBus;
     public GameObject? TestSoruButon;
     public Text? GoldText;
     public Text? PriceText;
