@@ -16,6 +16,7 @@ public static class GameScenes
         DrivingRangeScene.Register(registry);
         ParkingScene.Register(registry);
         MegaUpdateScene.Register(registry);
+        QuizScene.Register(registry);
     }
 
     /// <summary>The named resources scenes create objects from: the bus templates by catalog name.</summary>
