@@ -274,26 +274,30 @@ public static class QuizPictures
             if (!t) for (float y = 0; y < a - 10; y += 24) s.Rect(126, y, 4, 12, Marking);
         }
         string main = p.Main ?? "none";
-        if (main != "none")
+        if (p.Layout == "roundabout")
+            foreach (var arm in QuizPictureRules.Arms) GiveWayLine(s, arm, a - 34);
+        else if (main != "none")
         {
             // Give-way teeth across the lanes that enter the main road.
             var minor = main == "ew" ? new[] { "south", "north" } : new[] { "east", "west" };
             foreach (var arm in minor) GiveWayLine(s, arm, a);
         }
-        foreach (var v in p.Vehicles ?? new List<QuizVehicle>()) Vehicle(s, v);
+        foreach (var v in p.Vehicles ?? new List<QuizVehicle>()) Vehicle(s, v, p.Layout == "roundabout");
         return s;
     }
 
+    /// <summary>Teeth across the entering lane of <paramref name="arm"/>, <paramref name="a"/> from the near edge of the picture.</summary>
     private static void GiveWayLine(Sketch s, string arm, float a)
     {
+        float b = Size - a;
         for (int i = 0; i < 4; i++)
         {
             float along = 128 + 4 + i * 9.5f;
             switch (arm)
             {
-                case "south": s.Polygon(new[] { V(along, a + Road + 14), V(along + 8, a + Road + 14), V(along + 4, a + Road + 4) }, Marking); break;
+                case "south": s.Polygon(new[] { V(along, b + 14), V(along + 8, b + 14), V(along + 4, b + 4) }, Marking); break;
                 case "north": s.Polygon(new[] { V(256 - along, a - 14), V(256 - along - 8, a - 14), V(256 - along - 4, a - 4) }, Marking); break;
-                case "east": s.Polygon(new[] { V(a + Road + 14, 256 - along), V(a + Road + 14, 256 - along - 8), V(a + Road + 4, 256 - along - 4) }, Marking); break;
+                case "east": s.Polygon(new[] { V(b + 14, 256 - along), V(b + 14, 256 - along - 8), V(b + 4, 256 - along - 4) }, Marking); break;
                 default: s.Polygon(new[] { V(a - 14, along), V(a - 14, along + 8), V(a - 4, along + 4) }, Marking); break;
             }
         }
@@ -308,7 +312,7 @@ public static class QuizPictures
         return V(MathF.Sin(r), -MathF.Cos(r));
     }
 
-    private static void Vehicle(Sketch s, QuizVehicle v)
+    private static void Vehicle(Sketch s, QuizVehicle v, bool roundabout)
     {
         float heading = Heading(v.From);
         var fwd = Forward(heading);
@@ -328,6 +332,13 @@ public static class QuizPictures
             _ => centre + lane,
         };
         var start = at + fwd * (v.Bus ? 34 : 24);
+        if (roundabout)
+        {
+            // Up to the entry only: the way round is the roundabout's own.
+            bend = at + fwd * 38f;
+            outHeading = heading;
+            exit = bend + fwd * 6f;
+        }
         s.Line(start, bend, 9, Color.white);
         s.Line(bend, exit, 9, Color.white);
         s.Line(start, bend, 5, Path);
