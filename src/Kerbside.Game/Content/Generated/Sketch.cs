@@ -90,11 +90,8 @@ public sealed class Sketch
         return points;
     }
 
-    public Texture2D ToTexture(string name)
-    {
-        // Row 0 of a texture is the bottom one.
-        return Texture2D.Generate(Width, Height, (x, y) => pixels[(Height - 1 - y) * Width + x], name);
-    }
+    /// <summary>The picture as a texture, for image widgets (which draw the first row at the top).</summary>
+    public Texture2D ToTexture(string name) => Texture2D.Generate(Width, Height, (x, y) => pixels[y * Width + x], name);
 
     private void Shape(Vector2 min, Vector2 max, Func<Vector2, bool> inside, Color color)
     {

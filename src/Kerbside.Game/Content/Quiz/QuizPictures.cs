@@ -80,7 +80,7 @@ public static class QuizPictures
         {
             case "circle":
                 s.Circle(c, 100, border ?? Color.white);
-                s.Circle(c, border is null ? 94 : 78, fill);
+                s.Circle(c, border is null || IsLight(border.Value) ? 93 : 78, fill);
                 break;
             case "triangle":
             case "triangleDown":
@@ -450,20 +450,22 @@ public static class QuizPictures
                     s.Box(at + Forward(item.Angle) * 8, V(18, 12), item.Angle, Color.FromHex("#BFD8EE"));
                     break;
                 case "cyclist":
-                    s.Box(at, V(8, 34), item.Angle, Dark);
-                    s.Circle(at, 8, Hex(item.Color, Color.FromHex("#D64541")));
+                    s.Box(at, V(6, 44), item.Angle, Dark);
+                    s.Box(at, V(20, 8), item.Angle, Dark);
+                    s.Circle(at, 9, Hex(item.Color, Color.FromHex("#D64541")));
                     break;
                 case "person":
                 case "child":
                 {
                     float k = item.What == "child" ? 0.7f : 1f;
-                    s.Box(at, V(24, 12) * k, item.Angle, Hex(item.Color, Color.FromHex("#7E4CA8")));
-                    s.Circle(at, 7 * k, Color.FromHex("#3B2A20"));
+                    s.Box(at, V(36, 18) * k, item.Angle, Dark);
+                    s.Box(at, V(32, 14) * k, item.Angle, Hex(item.Color, Color.FromHex("#7E4CA8")));
+                    s.Circle(at, 10 * k, Color.FromHex("#3B2A20"));
                     break;
                 }
                 case "ball":
-                    s.Circle(at, 7, Color.FromHex("#D64541"));
-                    s.Circle(at + V(-2, -2), 3, Color.white);
+                    s.Circle(at, 9, Color.FromHex("#D64541"));
+                    s.Circle(at + V(-3, -3), 3.5f, Color.white);
                     break;
                 case "hydrant":
                     s.Circle(at, 7, SignRed);
