@@ -59,7 +59,7 @@ public static class QuizScene
             TextAnchor.MiddleCenter, UiStyle.Primary);
 
         var right = QuizUi.ResultPanel(root, "Right Answer", "Correct!", "Well done. Ready for the next question?", marks.Tick, UiStyle.Confirm);
-        UiBuilder.Button(right.transform, "Next Question", "Next question", ButtonKind.Primary, UiAnchor.Bottom, new Vector2(0, 32), new Vector2(360, 72),
+        UiBuilder.Button(right.transform, "Next Question", "Next question", ButtonKind.Primary, UiAnchor.Bottom, new Vector2(0, 32), new Vector2(440, 72),
             ts.NextQuestion, UiStyle.TitleSize);
         ts.trueMenu = right.gameObject;
 
@@ -85,10 +85,10 @@ public static class QuizScene
         UiBuilder.Coin(row, "Gold Icon", UiAnchor.Left, new Vector2(20, 0), 40);
         ts.gain = UiBuilder.Text(row, "Gold Won", "0", UiStyle.TitleSize, UiAnchor.Left, new Vector2(72, 0), new Vector2(180, 52));
         UiBuilder.Pearl(row, "Pearl Icon", UiAnchor.Left, new Vector2(270, 0), 36);
-        ts.gain2 = UiBuilder.Text(row, "Pearls Won", "0", UiStyle.TitleSize, UiAnchor.Left, new Vector2(318, 0), new Vector2(120, 52));
+        ts.gain2 = UiBuilder.Text(row, "Pearls Won", "0", UiStyle.TitleSize, UiAnchor.Left, new Vector2(318, 0), new Vector2(150, 52));
         if (data.Bus.Length > 0)
         {
-            var bus = UiBuilder.Image(row, "Bus Prize", UiStyle.Primary, UiAnchor.Right, new Vector2(10, 0), new Vector2(220, 48));
+            var bus = UiBuilder.Image(row, "Bus Prize", UiStyle.Primary, UiAnchor.Right, new Vector2(10, 0), new Vector2(200, 48));
             bus.cornerRadius = 24f;
             bus.raycastTarget = false;
             UiBuilder.Text(bus.transform, "Bus Name", BusNameLabel.DisplayName(data.Bus), UiStyle.BodySize, UiAnchor.Stretch, Vector2.Zero, new Vector2(16, 0),
