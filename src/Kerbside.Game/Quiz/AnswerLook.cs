@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Ui;
 
 namespace Kerbside.Game.Quiz;
 

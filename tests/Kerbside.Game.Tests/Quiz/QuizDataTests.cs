@@ -1,5 +1,4 @@
 using Kerbside.Engine;
-using Kerbside.Game.Content.Localization;
 using Kerbside.Game.Content.Quiz;
 using Kerbside.Game.Content.Scenes;
 using Kerbside.Game.Data;

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Content.Generated;
-using Kerbside.Game.Content.Menus;
+using Kerbside.Game.Content.Screens;
+using Kerbside.Game.Menus;
 using Kerbside.Game.Quiz;
+using Kerbside.Game.Ui;
 
 namespace Kerbside.Game.Content.Quiz;
 

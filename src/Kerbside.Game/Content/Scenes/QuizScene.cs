@@ -1,12 +1,14 @@
 using System.Numerics;
 using Kerbside.Engine;
-using Kerbside.Game.Content.Localization;
-using Kerbside.Game.Content.Menus;
+using Kerbside.Game.Content.Screens;
 using Kerbside.Game.Content.Quiz;
 using Kerbside.Game.Data;
 using Kerbside.Game.Flow;
+using Kerbside.Game.Garage;
+using Kerbside.Game.Localization;
 using Kerbside.Game.Menus;
 using Kerbside.Game.Quiz;
+using Kerbside.Game.Ui;
 
 namespace Kerbside.Game.Content.Scenes;
 
@@ -82,9 +84,9 @@ public static class QuizScene
         var win = QuizUi.ResultPanel(root, "Passed", "You passed!", "Every answer was right. Your prize:", marks.Tick, UiStyle.Primary);
         var t = win.transform;
         var row = UiBuilder.Rect(t, "Prize", UiAnchor.Top, new Vector2(0, 226), new Vector2(680, 56)).transform;
-        UiBuilder.Coin(row, "Gold Icon", UiAnchor.Left, new Vector2(20, 0), 40);
+        CurrencyIcons.Coin(row, "Gold Icon", UiAnchor.Left, new Vector2(20, 0), 40);
         ts.gain = UiBuilder.Text(row, "Gold Won", "0", UiStyle.TitleSize, UiAnchor.Left, new Vector2(72, 0), new Vector2(180, 52));
-        UiBuilder.Pearl(row, "Pearl Icon", UiAnchor.Left, new Vector2(270, 0), 36);
+        CurrencyIcons.Pearl(row, "Pearl Icon", UiAnchor.Left, new Vector2(270, 0), 36);
         ts.gain2 = UiBuilder.Text(row, "Pearls Won", "0", UiStyle.TitleSize, UiAnchor.Left, new Vector2(318, 0), new Vector2(150, 52));
         if (data.Bus.Length > 0)
         {
