@@ -12,7 +12,7 @@ public static partial class QuizPictureRules
     public static readonly string[] Layouts = { "cross", "t", "roundabout" };
     public static readonly string[] MainRoads = { "none", "ns", "ew" };
     public static readonly string[] Arms = { "south", "north", "east", "west" };
-    public static readonly string[] Turns = { "straight", "left", "right" };
+    public static readonly string[] Turns = { "straight", "left", "right", "around" };
     public static readonly string[] LaneArrows = { "left", "straight", "right", "straightLeft", "straightRight", "bus" };
     public static readonly string[] StreetThings = { "bus", "car", "person", "child", "zebra", "stopBay", "stopSign", "cyclist", "ball", "junction", "hydrant", "busStop" };
 
@@ -49,6 +49,7 @@ public static partial class QuizPictureRules
                         var v = p.Vehicles[i];
                         if (!Arms.Contains(v.From) || (p.Layout == "t" && v.From == "north")) yield return ($"vehicles[{i}].from", Expected(v.From, p.Layout == "t" ? Arms[..1].Concat(Arms[2..]).ToArray() : Arms));
                         if (!Turns.Contains(v.Turn)) yield return ($"vehicles[{i}].turn", Expected(v.Turn, Turns));
+                        else if (v.Turn == "around" && p.Layout != "roundabout") yield return ($"vehicles[{i}].turn", "only a vehicle on a roundabout goes \"around\"");
                         if (v.Color is not null && !IsColor(v.Color)) yield return ($"vehicles[{i}].color", "expected a colour \"#RRGGBB\"");
                     }
                 break;

@@ -5,7 +5,7 @@ public sealed class QuizVehicle
 {
     /// <summary>"south", "north", "east" or "west".</summary>
     public required string From { get; init; }
-    /// <summary>"straight", "left" or "right".</summary>
+    /// <summary>"straight", "left" or "right"; "around" puts it on a roundabout's ring, just before the arm it comes from.</summary>
     public string Turn { get; init; } = "straight";
     public string? Color { get; init; }
     /// <summary>Drawn as the player's bus rather than a car.</summary>

@@ -26,6 +26,7 @@ public class QuizDataTests
         { """{ "text": "Q2", "answers": ["a", "b", "c"], "right": 0, "picture": { "kind": "sign", "shape": "star", "fill": "#FFFFFF" } }""", 5, "questions[1].picture.shape", "star" },
         { """{ "text": "Q2", "answers": ["a", "b", "c"], "right": 0, "picture": { "kind": "light", "lit": ["blue"] } }""", 5, "questions[1].picture.lit[0]", "blue" },
         { """{ "text": "Q2", "answers": ["a", "b", "c"], "right": 0,~ "picture": { "kind": "junction", "layout": "t", "vehicles": [{ "from": "north" }] } }""", 6, "questions[1].picture.vehicles[0].from", "north" },
+        { """{ "text": "Q2", "answers": ["a", "b", "c"], "right": 0, "picture": { "kind": "junction", "layout": "cross", "vehicles": [{ "from": "south", "turn": "around" }] } }""", 5, "questions[1].picture.vehicles[0].turn", "roundabout" },
         { """{ "text": "Q2", "answers": ["a", "b", "c"], "right": 0, "colour": "red", "picture": { "kind": "light", "lit": ["red"] } }""", 5, "questions[1].colour", "" },
         { """{ "text": "Q2", "answers": ["a", "b", "c"], "picture": { "kind": "light", "lit": ["red"] } }""", 5, "questions[1]", "right" },
         { """{ "text": "Q2", "answers": ["a", "b", "c"],~ "right": "one", "picture": { "kind": "light", "lit": ["red"] } }""", 6, "questions[1].right", "" },

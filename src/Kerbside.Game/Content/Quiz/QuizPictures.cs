@@ -72,7 +72,7 @@ public static class QuizPictures
     {
         var s = new Sketch(Size, Size, Sky);
         var c = V(128, 112);
-        s.Rect(122, 150, 12, 106, Color.FromHex("#8A9099"));
+        s.Rect(122, 150, 12, 100, Color.FromHex("#8A9099"));
         var fill = Hex(p.Fill, Color.white);
         var border = p.Border is null ? (Color?)null : Hex(p.Border, SignRed);
         var ink = IsLight(fill) ? Dark : Color.white;
@@ -155,8 +155,8 @@ public static class QuizPictures
                 CarSide(s, c, 1f, ink);
                 break;
             case "exclamation":
-                s.Line(c + V(0, -40), c + V(0, 14), 18, ink);
-                s.Circle(c + V(0, 38), 10, ink);
+                s.Line(c + V(0, -30), c + V(0, 8), 16, ink);
+                s.Circle(c + V(0, 28), 9, ink);
                 break;
             case "crossroads":
                 s.Line(c + V(0, -44), c + V(0, 44), 18, ink);
@@ -227,7 +227,7 @@ public static class QuizPictures
     private static Sketch Light(QuizPicture p)
     {
         var s = new Sketch(Size, Size, Sky);
-        s.Rect(122, 200, 12, 56, Color.FromHex("#8A9099"));
+        s.Rect(122, 200, 12, 50, Color.FromHex("#8A9099"));
         s.Box(V(128, 112), V(96, 196), 0, Color.FromHex("#23262B"));
         var lit = p.Lit ?? new List<string>();
         var lamps = new[] { ("red", "#FF2A2A", "#4A1A1A"), ("amber", "#FFB000", "#4A3A12"), ("green", "#22E06B", "#153A22") };
@@ -314,6 +314,17 @@ public static class QuizPictures
 
     private static void Vehicle(Sketch s, QuizVehicle v, bool roundabout)
     {
+        if (v.Turn == "around")
+        {
+            // On the ring just before the arm it names, going round anticlockwise.
+            float place = Heading(v.From) + 180f + 45f;
+            var on = V(128, 128) + Forward(place) * 54f;
+            float along = place - 90f;
+            s.Box(on, V(28, 46), along, Dark);
+            s.Box(on, V(24, 42), along, Hex(v.Color, Color.FromHex("#2E6FB7")));
+            s.Box(on + Forward(along) * 8, V(20, 12), along, Color.FromHex("#BFD8EE"));
+            return;
+        }
         float heading = Heading(v.From);
         var fwd = Forward(heading);
         var right = V(-fwd.Y, fwd.X);
@@ -478,8 +489,10 @@ public static class QuizPictures
                 case "busStop":
                     s.Box(at, V(70, 16), 0, Color.FromHex("#3C8DDB"));
                     s.Box(at + V(0, 2), V(64, 8), 0, Color.FromHex("#BFD8EE"));
-                    s.Circle(at + V(44, 0), 10, Color.FromHex("#2FA84F"));
-                    labels.Add(("H", at + V(44, 0), 16, Color.white));
+                    s.Box(at + V(46, 0), V(22, 22), 0, Color.FromHex("#1F5FAF"));
+                    s.Box(at + V(46, -1), V(16, 9), 0, Color.white);
+                    s.Circle(at + V(41, 5), 2.5f, Color.white);
+                    s.Circle(at + V(51, 5), 2.5f, Color.white);
                     break;
             }
         }
