@@ -82,6 +82,9 @@ public sealed partial class Marketing : Behaviour
         SelectButton?.SetActive(false);
         SelectMaterialButon?.SetActive(false);
         BuyButton?.SetActive(false);
+        // The quiz button and the not-for-sale notice belong to the bus shown before; the current bus is owned.
+        TestSoruButon?.SetActive(false);
+        SpecialCarText?.SetActive(false);
         PriceArea?.SetActive(false);
         LoadBus(selectedBusIndex);
     }

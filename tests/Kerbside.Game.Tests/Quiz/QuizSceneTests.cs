@@ -84,4 +84,18 @@ public class QuizSceneTests
         Assert.False(f.Garage.TestSoruButon!.activeSelf || f.Garage.BuyButton!.activeSelf);
         Assert.Single(f.Db.Busses, data.Bus);
     }
+
+    [Fact]
+    public void LeavingTheGarageFromTheQuizBusTakesItsQuizButtonAlong()
+    {
+        using var f = new MenuSceneFixture();
+        f.OpenGarage();
+        int prize = GameConfigs.GetBusID(QuizData.Current.Bus);
+        while (f.Garage.selectedBusIndex < prize) f.Press("Next Bus");
+        Assert.True(f.Garage.TestSoruButon!.activeSelf);
+        f.Press("Back");
+        f.OpenGarage();
+        Assert.Equal("tico", f.Garage.bus!.name);
+        Assert.False(f.Garage.TestSoruButon.activeSelf, "the owned current bus offers no quiz");
+    }
 }
