@@ -521,19 +521,25 @@ public static class QuizPictures
             var (r, b) = StoppingDistance(kmh, p.Wet);
             maxTotal = MathF.Max(maxTotal, r + b);
         }
-        float scale = 170f / maxTotal, rowH = Size / (float)speeds.Count;
+        // Each row: the speed, the bus, then its reaction distance (grey) and braking distance (red) to scale.
+        float scale = 140f / maxTotal, rowH = Size / (float)speeds.Count;
         for (int i = 0; i < speeds.Count; i++)
         {
             float y = rowH * (i + 0.5f);
             var (r, b) = StoppingDistance(speeds[i], p.Wet);
-            s.Rect(0, y - 22, Size, 44, Asphalt);
-            s.Circle(V(30, y), 21, SignRed);
-            s.Circle(V(30, y), 16, Color.white);
-            labels.Add((speeds[i].ToString(System.Globalization.CultureInfo.InvariantCulture), V(30, y), 16, Dark));
-            float x = 58;
-            s.Rect(x, y - 9, r * scale, 18, Color.FromHex("#9AA5B4"));
-            s.Rect(x + r * scale, y - 9, b * scale, 18, SignRed);
-            s.Rect(x + (r + b) * scale, y - 16, 4, 32, Marking);
+            s.Rect(0, y - 26, Size, 52, Asphalt);
+            s.Rect(0, y - 28, Size, 2, Pavement);
+            s.Rect(0, y + 26, Size, 2, Pavement);
+            s.Circle(V(28, y), 21, SignRed);
+            s.Circle(V(28, y), 16, Color.white);
+            labels.Add((speeds[i].ToString(System.Globalization.CultureInfo.InvariantCulture), V(28, y), 16, Dark));
+            s.Box(V(76, y), V(46, 24), 0, Dark);
+            s.Box(V(76, y), V(42, 20), 0, BusYellow);
+            s.Box(V(93, y), V(8, 16), 0, Color.FromHex("#BFD8EE"));
+            float x = 100;
+            s.Rect(x, y - 7, r * scale, 14, Color.FromHex("#AEB8C6"));
+            s.Rect(x + r * scale, y - 7, b * scale, 14, SignRed);
+            s.Rect(x + (r + b) * scale, y - 18, 4, 36, Marking);
         }
         if (p.Wet)
             for (int i = 0; i < 40; i++)
