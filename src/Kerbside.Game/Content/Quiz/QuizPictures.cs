@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kerbside.Engine;
 using Kerbside.Game.Content.Generated;
 using Kerbside.Game.Quiz;
@@ -44,7 +45,14 @@ public static class QuizPictures
         return image;
     }
 
-    public static Drawing Draw(QuizPicture p)
+    // Drawn once per picture and kept: each visit to the quiz shows the same textures instead of
+    // uploading a new set of them.
+    private static readonly ConditionalWeakTable<QuizPicture, Drawing> drawn = new();
+
+    /// <summary>The drawing of <paramref name="p"/>, made on first use.</summary>
+    public static Drawing Draw(QuizPicture p) => drawn.GetValue(p, Paint);
+
+    private static Drawing Paint(QuizPicture p)
     {
         var labels = new List<(string, Vector2, int, Color)>();
         var s = p.Kind switch

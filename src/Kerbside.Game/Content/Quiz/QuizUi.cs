@@ -21,7 +21,12 @@ public static class QuizUi
     /// <summary>A tick and a cross drawn once for every answer of the scene.</summary>
     public sealed record Marks(Texture2D Tick, Texture2D Cross);
 
-    public static Marks DrawMarks()
+    private static Marks? marks;
+
+    /// <summary>The two marks, drawn on first use and shared by every visit to the quiz.</summary>
+    public static Marks DrawMarks() => marks ??= PaintMarks();
+
+    private static Marks PaintMarks()
     {
         var tick = new Sketch(64, 64, Color.clear);
         tick.Circle(new Vector2(32, 32), 30, UiStyle.Confirm);
