@@ -98,4 +98,18 @@ public class QuizSceneTests
         Assert.Equal("tico", f.Garage.bus!.name);
         Assert.False(f.Garage.TestSoruButon.activeSelf, "the owned current bus offers no quiz");
     }
+
+    [Fact]
+    public void AQuizWithoutQuestionsSaysSoInsteadOfFailing()
+    {
+        using var game = new Kerbside.Game.Tests.TestSupport.GameTestHost();
+        UiSystem.Install(game.Host);
+        TestSystem ts = null!;
+        game.Build(() => ts = QuizScene.Build(new QuizData()));
+        game.Step(3);
+        Assert.Empty(ts.transform.Children);
+        Assert.False(ts.QuestionLabel!.gameObject.activeSelf);
+        Assert.Contains(TranslatedScenes.AllTexts(), t => t.text == "No questions" && t.gameObject.activeInHierarchy);
+        Assert.Equal(1, game.Log.Count("there is no question 1 to ask"));
+    }
 }

@@ -74,6 +74,9 @@ public static class QuizScene
         ts.falseMenu = wrong.gameObject;
 
         ts.winMenu = WinPanel(root, ts, data, marks);
+        if (data.Questions.Count == 0)
+            QuizUi.ResultPanel(root, "No Questions", "No questions", "The questions of the test could not be read. Please try again later.", marks.Cross,
+                UiStyle.Danger);
         foreach (var panel in new[] { ts.trueMenu, ts.falseMenu, ts.winMenu }) panel.SetActive(false);
         LanguageAssets.AddTranslator();
         return ts;
