@@ -75,8 +75,12 @@ public static class QuizScene
 
         ts.winMenu = WinPanel(root, ts, data, marks);
         if (data.Questions.Count == 0)
-            QuizUi.ResultPanel(root, "No Questions", "No questions", "The questions of the test could not be read. Please try again later.", marks.Cross,
-                UiStyle.Danger);
+        {
+            var none = QuizUi.ResultPanel(root, "No Questions", "No questions", "The questions of the test could not be read. Please try again later.",
+                marks.Cross, UiStyle.Danger);
+            UiBuilder.Button(none.transform, "Back", "Back to the garage", ButtonKind.Primary, UiAnchor.Bottom, new Vector2(0, 32), new Vector2(440, 72),
+                () => BackToGarage(data.Bus));
+        }
         foreach (var panel in new[] { ts.trueMenu, ts.falseMenu, ts.winMenu }) panel.SetActive(false);
         LanguageAssets.AddTranslator();
         return ts;
