@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Audio;
 using Kerbside.Game.Content.Screens;
 using Kerbside.Game.Content.Quiz;
 using Kerbside.Game.Data;
@@ -72,8 +73,10 @@ public static class QuizScene
         UiBuilder.Button(wrong.transform, "Leave", "Leave", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(40, 32), new Vector2(320, 72),
             () => BackToGarage(data.Bus), UiStyle.TitleSize);
         ts.falseMenu = wrong.gameObject;
+        Stinger(wrong.gameObject, GameSounds.LoseStinger());
 
         ts.winMenu = WinPanel(root, ts, data, marks);
+        Stinger(ts.winMenu, GameSounds.WinStinger());
         if (data.Questions.Count == 0)
         {
             var none = QuizUi.ResultPanel(root, "No Questions", "No questions", "The questions of the test could not be read. Please try again later.",
@@ -108,6 +111,14 @@ public static class QuizScene
         UiBuilder.Button(t, "Again", "Take it again", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(40, 32), new Vector2(240, 72),
             ts.StartTest, UiStyle.BodySize);
         return win.gameObject;
+    }
+
+    /// <summary>Plays <paramref name="clip"/> each time <paramref name="panel"/> is shown.</summary>
+    private static void Stinger(GameObject panel, AudioClip clip)
+    {
+        var source = panel.AddComponent<AudioSource>();
+        source.clip = clip;
+        source.playOnAwake = true;
     }
 
     /// <summary>Faint lane markings across the foot of the screen, so the backdrop reads as a road.</summary>
