@@ -23,7 +23,7 @@ public sealed class AnswerLook : Behaviour
         bool right = c.g > 0.5f && c.r < 0.5f, wrong = c.r > 0.5f && c.g < 0.5f;
         if (tick is not null && tick.activeSelf != right) tick.SetActive(right);
         if (cross is not null && cross.activeSelf != wrong) cross.SetActive(wrong);
-        bool pointed = button is not null && (button.isHovered || button.isFocused);
+        bool pointed = button is not null && (button.isHovered || (button.isFocused && UiSystem.Current?.KeyboardNavigationActive == true));
         image.rimColor = pointed ? hoverRim : rim;
     }
 }

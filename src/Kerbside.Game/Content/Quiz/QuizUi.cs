@@ -51,6 +51,7 @@ public static class QuizUi
         UiBuilder.Text(t, "Question Text", q.Text, UiStyle.BodySize, UiAnchor.TopLeft, new Vector2(460, 24), TextSize);
         for (int i = 0; i < q.Answers.Count; i++)
             Answer(t, i, q.Answers[i], i == q.Right, new Vector2(460, 166 + i * (AnswerSize.Y + AnswerGap)), marks);
+        panel.gameObject.AddComponent<FocusWhileNavigating>().control = panel.GetComponentInChildren<Button>();
         return panel.gameObject;
     }
 

@@ -62,14 +62,16 @@ public static class QuizScene
             TextAnchor.MiddleCenter, UiStyle.Primary);
 
         var right = QuizUi.ResultPanel(root, "Right Answer", "Correct!", "Well done. Ready for the next question?", marks.Tick, UiStyle.Confirm);
-        UiBuilder.Button(right.transform, "Next Question", "Next question", ButtonKind.Primary, UiAnchor.Bottom, new Vector2(0, 32), new Vector2(440, 72),
+        var next = UiBuilder.Button(right.transform, "Next Question", "Next question", ButtonKind.Primary, UiAnchor.Bottom, new Vector2(0, 32), new Vector2(440, 72),
             ts.NextQuestion, UiStyle.TitleSize);
+        right.gameObject.AddComponent<FocusWhileNavigating>().control = next;
         ts.trueMenu = right.gameObject;
 
         var wrong = QuizUi.ResultPanel(root, "Wrong Answer", "Wrong answer", "The right answer was shown in green. Read up on the rule and take the test again.",
             marks.Cross, UiStyle.Danger);
-        UiBuilder.Button(wrong.transform, "Try Again", "Try again", ButtonKind.Primary, UiAnchor.BottomLeft, new Vector2(40, 32), new Vector2(320, 72),
+        var again = UiBuilder.Button(wrong.transform, "Try Again", "Try again", ButtonKind.Primary, UiAnchor.BottomLeft, new Vector2(40, 32), new Vector2(320, 72),
             ts.StartTest, UiStyle.TitleSize);
+        wrong.gameObject.AddComponent<FocusWhileNavigating>().control = again;
         UiBuilder.Button(wrong.transform, "Leave", "Leave", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(40, 32), new Vector2(320, 72),
             () => BackToGarage(data.Bus), UiStyle.TitleSize);
         ts.falseMenu = wrong.gameObject;
@@ -106,8 +108,9 @@ public static class QuizScene
             UiBuilder.Text(bus.transform, "Bus Name", BusNameLabel.DisplayName(data.Bus), UiStyle.BodySize, UiAnchor.Stretch, Vector2.Zero, new Vector2(16, 0),
                 TextAnchor.MiddleCenter, UiStyle.DarkText);
         }
-        UiBuilder.Button(t, "Collect", "Back to the garage", ButtonKind.Confirm, UiAnchor.BottomLeft, new Vector2(40, 32), new Vector2(400, 72),
+        var collect = UiBuilder.Button(t, "Collect", "Back to the garage", ButtonKind.Confirm, UiAnchor.BottomLeft, new Vector2(40, 32), new Vector2(400, 72),
             () => BackToGarage(data.Bus), UiStyle.BodySize);
+        win.gameObject.AddComponent<FocusWhileNavigating>().control = collect;
         UiBuilder.Button(t, "Again", "Take it again", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(40, 32), new Vector2(240, 72),
             ts.StartTest, UiStyle.BodySize);
         return win.gameObject;
