@@ -23,7 +23,7 @@ public static class QuizPictures
     private static readonly Color SignRed = Color.FromHex("#C8102E");
     private static readonly Color Dark = Color.FromHex("#1A1A1A");
     private static readonly Color BusYellow = Color.FromHex("#F2A900");
-    private static readonly Color Path = Color.FromHex("#FF8C1A");
+    private static readonly Color Route = Color.FromHex("#FF8C1A");
 
     /// <summary>A texture and the labels that go over it, in texture pixels from the top left.</summary>
     public sealed record Drawing(Texture2D Texture, List<(string Text, Vector2 At, int Size, Color Color)> Labels);
@@ -360,9 +360,9 @@ public static class QuizPictures
         }
         s.Line(start, bend, 9, Color.white);
         s.Line(bend, exit, 9, Color.white);
-        s.Line(start, bend, 5, Path);
-        s.Line(bend, exit, 5, Path);
-        s.Polygon(Sketch.Turned(exit, outHeading, V(-12, 8), V(12, 8), V(0, -12)), Path);
+        s.Line(start, bend, 5, Route);
+        s.Line(bend, exit, 5, Route);
+        s.Polygon(Sketch.Turned(exit, outHeading, V(-12, 8), V(12, 8), V(0, -12)), Route);
         var body = Hex(v.Color, v.Bus ? BusYellow : Color.FromHex("#2E6FB7"));
         if (v.Bus)
         {
@@ -448,12 +448,9 @@ public static class QuizPictures
                     break;
                 case "stopBay":
                     s.Rect(at.X - 60, 150, 120, 40, BusYellow with { a = 0.25f });
-                    foreach (var (x0, x1) in new[] { (at.X - 60, at.X + 60) })
-                    {
-                        s.Rect(x0, 150, x1 - x0, 3, BusYellow);
-                        s.Rect(x0, 150, 3, 40, BusYellow);
-                        s.Rect(x1 - 3, 150, 3, 40, BusYellow);
-                    }
+                    s.Rect(at.X - 60, 150, 120, 3, BusYellow);
+                    s.Rect(at.X - 60, 150, 3, 40, BusYellow);
+                    s.Rect(at.X + 57, 150, 3, 40, BusYellow);
                     break;
                 case "junction":
                     s.Rect(at.X - 40, 192, 80, Size - 192, Asphalt);

@@ -25,10 +25,11 @@ public static class QuizScene
 
     public static void Register(SceneRegistry scenes) => scenes.Register(Name, _ => Build(QuizData.Current));
 
-    /// <summary>Leaves for the garage, which shows the quiz's bus.</summary>
+    /// <summary>Leaves for the garage, which shows the quiz's bus (or, without one, the player's own).</summary>
     public static void BackToGarage(string bus)
     {
-        GarageOnReturn.Request(Math.Max(0, GameConfigs.GetBusID(bus)));
+        int index = GameConfigs.GetBusID(bus);
+        GarageOnReturn.Request(index >= 0 ? index : Database.Instance.CurrentBus);
         SceneLoader.Load(GameConfigs.MainMenuScene);
     }
 
