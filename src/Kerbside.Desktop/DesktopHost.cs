@@ -44,6 +44,8 @@ public sealed class DesktopHost : IDisposable
         Log.Info($"{Game.GameInfo.Title} {Engine.Platform.Version}: data in {DataDirectory}{(options.Headless ? ", headless" : "")}");
         Engine.Platform.DataPath = DataDirectory;
         Engine.Platform.UrlOpener = PlatformState.OpenWithSystem;
+        Engine.Platform.Pinger = address => SystemNetwork.StartPing(address);
+        Engine.Platform.Downloader = SystemNetwork.StartDownload;
         Engine.UseStore(SqlitePreferenceStore.Open(Kerbside.Engine.DataDirectory.PrefsFile(DataDirectory)));
         GameScenes.RegisterResources(Engine.Resources);
         VideoSystem.Install(Engine, new Video.FfmpegVideoBackend());

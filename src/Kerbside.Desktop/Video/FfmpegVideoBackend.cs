@@ -28,9 +28,9 @@ public sealed class FfmpegVideoBackend : IVideoBackend
     public bool IsAvailable => Ffmpeg is not null && Ffprobe is not null;
     public string UnavailableReason => InstallHint;
 
-    public IVideoStream Open(string address, bool wantSound)
+    public IVideoStream Open(string address, bool wantPicture, bool wantSound)
     {
-        var s = new FfmpegVideoStream(this, address, wantSound);
+        var s = new FfmpegVideoStream(this, address, wantPicture, wantSound);
         lock (streams) streams.Add(s);
         return s;
     }

@@ -22,7 +22,7 @@ internal sealed class FfmpegVideoStream : IVideoStream
 
     private readonly FfmpegVideoBackend owner;
     private readonly string address;
-    private readonly bool wantSound;
+    private readonly bool wantPicture, wantSound;
     private readonly object gate = new();
     private readonly Queue<Frame> queue = new();
     private readonly ConcurrentBag<byte[]> pool = new();
@@ -48,8 +48,9 @@ internal sealed class FfmpegVideoStream : IVideoStream
         public readonly StringBuilder Errors = new();
     }
 
-    public FfmpegVideoStream(FfmpegVideoBackend owner, string address, bool wantSound)
+    public FfmpegVideoStream(FfmpegVideoBackend owner, string address, bool wantPicture, bool wantSound)
     {
+        this.wantPicture = wantPicture;
         this.owner = owner;
         this.address = address;
         this.wantSound = wantSound;
@@ -109,7 +110,7 @@ internal sealed class FfmpegVideoStream : IVideoStream
         {
             if (!TryInput(address, out input, out protocols, out string why)) { Fail(why); return; }
             if (!Probe(out bool hasAudio)) return;
-            if (!HasPicture && !hasAudio) { Fail("it has neither picture nor sound"); return; }
+            if (!HasPicture && !(wantSound && hasAudio)) { Fail(wantPicture ? "it has neither picture nor sound" : "it has no sound"); return; }
             if (HasPicture) lock (gate) StartDecoder(0);
             if (wantSound && hasAudio) Sound = DecodeSound();
             if (disposed) return;
@@ -145,7 +146,7 @@ internal sealed class FfmpegVideoStream : IVideoStream
             {
                 string type = s.TryGetProperty("codec_type", out var t) ? t.GetString() ?? "" : "";
                 if (type == "audio") hasAudio = true;
-                if (type != "video" || HasPicture) continue;
+                if (type != "video" || HasPicture || !wantPicture) continue;
                 int w = s.TryGetProperty("width", out var wv) ? wv.GetInt32() : 0;
                 int h = s.TryGetProperty("height", out var hv) ? hv.GetInt32() : 0;
                 if (w <= 0 || h <= 0) continue;

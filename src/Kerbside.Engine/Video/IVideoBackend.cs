@@ -7,8 +7,8 @@ public interface IVideoBackend : IDisposable
     bool IsAvailable { get; }
     /// <summary>Why the backend is unavailable, with what to do about it, for the one log line.</summary>
     string UnavailableReason { get; }
-    /// <summary>Starts preparing <paramref name="address"/> in the background; <paramref name="wantSound"/> also decodes its sound.</summary>
-    IVideoStream Open(string address, bool wantSound);
+    /// <summary>Starts preparing <paramref name="address"/> in the background, decoding its picture, its sound or both.</summary>
+    IVideoStream Open(string address, bool wantPicture, bool wantSound);
 }
 
 /// <summary>The state of a stream's preparation, as the main thread sees it.</summary>

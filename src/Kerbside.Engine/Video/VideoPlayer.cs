@@ -23,6 +23,8 @@ public sealed class VideoPlayer : Behaviour
     public VideoClip? clip;
     public bool isLooping;
     public bool playOnAwake;
+    /// <summary>False for a player that only plays the sound of its address.</summary>
+    public bool decodePicture = true;
     /// <summary>A UI image that shows the picture.</summary>
     public Image? targetImage;
     /// <summary>The source that plays the sound; without one the sound is not decoded.</summary>
@@ -100,7 +102,7 @@ public sealed class VideoPlayer : Behaviour
         openedAddress = address;
         position = 0;
         framesShown = framesDropped = 0;
-        stream = system.Backend.Open(address, targetAudioSource is not null);
+        stream = system.Backend.Open(address, decodePicture, targetAudioSource is not null);
     }
 
     /// <summary>Plays from the current time, preparing first when needed.</summary>
