@@ -234,7 +234,7 @@ internal sealed class FfmpegVideoStream : IVideoStream
         args.AddRange(new[]
         {
             "-i", input, "-map", "0:v:0", "-an", "-sn", "-dn",
-            "-vf", $"scale={Width}:{Height}:flags=bilinear,vflip", "-r", FrameRate.ToString("0.###", CultureInfo.InvariantCulture),
+            "-vf", $"scale={Width}:{Height}:flags=bilinear", "-r", FrameRate.ToString("0.###", CultureInfo.InvariantCulture),
             "-pix_fmt", "rgba", "-f", "rawvideo", "pipe:1",
         });
         var p = Process.Start(Start(owner.Ffmpeg!, args.ToArray())) ?? throw new InvalidOperationException("ffmpeg did not start");
