@@ -54,7 +54,7 @@ public static class VideoRewardsUi
         player.KapatButon = close.gameObject;
 
         var loading = UiBuilder.Panel(t, "Loading Video", UiAnchor.Center, Vector2.Zero, new Vector2(420, 120));
-        UiBuilder.Text(loading.transform, "Text", "Loading the clip…", UiStyle.TitleSize, UiAnchor.Stretch, Vector2.Zero, new Vector2(24, 8), TextAnchor.MiddleCenter);
+        UiBuilder.Text(loading.transform, "Text", "Loading the clip", UiStyle.TitleSize, UiAnchor.Stretch, Vector2.Zero, new Vector2(24, 8), TextAnchor.MiddleCenter);
         loading.gameObject.SetActive(false);
         player.LoadingPanel = loading.gameObject;
 
@@ -79,7 +79,7 @@ public static class VideoRewardsUi
         GameObject menu, AudioSource music)
     {
         var table = resolver.table;
-        UiBuilder.Text(panel, "Clips Label", "Watch a clip to its end", UiStyle.BodySize, UiAnchor.TopLeft, new Vector2(28, top), new Vector2(400, 36));
+        UiBuilder.Text(panel, "Clips Label", "Watch a clip to its end", UiStyle.BodySize, UiAnchor.TopLeft, new Vector2(28, top), new Vector2(564, 36));
         var note = UiBuilder.Text(panel, "Clip Reward Note", "", UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(28, top + 148), new Vector2(564, 28),
             TextAnchor.MiddleLeft, UiStyle.Primary);
         note.gameObject.SetActive(false);
@@ -111,7 +111,8 @@ public static class VideoRewardsUi
     /// <summary>A tile: child 0 its label, child 1 the reward row whose child 1 is the badge.</summary>
     private static VideoOdul Tile(Transform panel, VideoEntry entry, Vector2 at)
     {
-        var button = UiBuilder.Button(panel, "Clip " + entry.Id, entry.Title, ButtonKind.Secondary, UiAnchor.TopLeft, at, new Vector2(276, 108));
+        var button = UiBuilder.Button(panel, "Clip " + entry.Id, entry.Title, ButtonKind.Secondary, UiAnchor.TopLeft, at, new Vector2(276, 108),
+            fontSize: UiStyle.SmallSize);
         var label = button.transform.Find("Text")!.GetComponent<Text>()!;
         UiBuilder.Place(label.rectTransform, UiAnchor.StretchTop, new Vector2(0, 6), new Vector2(24, 40));
         var row = UiBuilder.Rect(button.transform, "Reward", UiAnchor.StretchBottom, new Vector2(0, 8), new Vector2(24, 48)).transform;
@@ -122,7 +123,7 @@ public static class VideoRewardsUi
         var badge = UiBuilder.Image(row, "Badge", UiStyle.Primary, UiAnchor.Right, Vector2.Zero, new Vector2(84, 30));
         badge.cornerRadius = 15f;
         badge.raycastTarget = false;
-        UiBuilder.Text(badge.transform, "Text", "New", UiStyle.SmallSize, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter, UiStyle.DarkText).raycastTarget = false;
+        UiBuilder.Text(badge.transform, "Text", "Bonus", UiStyle.SmallSize, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter, UiStyle.DarkText).raycastTarget = false;
         var tile = button.gameObject.AddComponent<VideoOdul>();
         tile.VideoID = entry.Id;
         tile.OdulBelirle(entry.Gold);

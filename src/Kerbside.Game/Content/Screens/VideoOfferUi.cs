@@ -33,7 +33,8 @@ public static class VideoOfferUi
     public static (VideoOffer Offer, WarningGift Gift) AddWinOffers(Transform root, Transform card, float y)
     {
         float x = (card.GetComponent<RectTransform>()!.sizeDelta.X - 520) / 2;
-        var button = UiBuilder.Button(card, "Clip Reward", "Clip: +" + Money.Format(ParkingReward), ButtonKind.Confirm, UiAnchor.TopLeft, new Vector2(x, y), new Vector2(254, 64));
+        var button = UiBuilder.Button(card, "Clip Reward", "Clip for gold", ButtonKind.Confirm, UiAnchor.TopLeft, new Vector2(x, y), new Vector2(254, 64),
+            fontSize: UiStyle.SmallSize);
         var hooks = button.gameObject.AddComponent<RewardedForRealParking>();
         hooks.reward = ParkingReward;
         hooks.rewardPearl = ParkingRewardPearls;
@@ -43,7 +44,8 @@ public static class VideoOfferUi
         offer.failed = hooks.e4;
         offer.watched = hooks.e5;
 
-        var rate = UiBuilder.Button(card, "Rate Button", "Rate: +" + Money.Format(RatingGift), ButtonKind.Primary, UiAnchor.TopLeft, new Vector2(x + 266, y), new Vector2(254, 64));
+        var rate = UiBuilder.Button(card, "Rate Button", "Rate Kerbside", ButtonKind.Primary, UiAnchor.TopLeft, new Vector2(x + 266, y), new Vector2(254, 64),
+            fontSize: UiStyle.SmallSize);
         var gift = rate.gameObject.AddComponent<WarningGift>();
         gift.GiftPrice = RatingGift;
         rate.onClick.AddListener(() =>
@@ -88,7 +90,7 @@ public static class VideoOfferUi
 
         float m = UiStyle.EdgeMargin;
         UiBuilder.Button(go.transform, "Close", "Close", ButtonKind.Secondary, UiAnchor.TopRight, new Vector2(m, m), new Vector2(180, 64), offer.Close);
-        var logo = UiBuilder.Button(go.transform, "Clip Page", "Clip page", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(m, m), new Vector2(200, 64));
+        var logo = UiBuilder.Button(go.transform, "Clip Page", "Clip page", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(m, m), new Vector2(280, 64));
         var link = logo.gameObject.AddComponent<VideoLogoLink>();
         logo.onClick.AddListener(link.Open);
         simple.youtubeLogo = link;
