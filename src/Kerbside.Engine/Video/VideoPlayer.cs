@@ -110,8 +110,8 @@ public sealed class VideoPlayer : Behaviour
     {
         if (!isPrepared)
         {
-            playRequested = true;
             Prepare();
+            playRequested = stream is not null;
             return;
         }
         if (ended) { ended = false; position = 0; stream?.Seek(0); }
