@@ -25,7 +25,7 @@ public sealed class FfmpegVideoBackend : IVideoBackend
     public int MaxWidth { get; init; } = 1280;
     public int MaxHeight { get; init; } = 720;
 
-    public bool IsAvailable => Ffmpeg is not null && Ffprobe is not null;
+    public bool IsAvailable => !string.IsNullOrEmpty(Ffmpeg) && !string.IsNullOrEmpty(Ffprobe);
     public string UnavailableReason => InstallHint;
 
     public IVideoStream Open(string address, bool wantPicture, bool wantSound)
@@ -36,6 +36,34 @@ public sealed class FfmpegVideoBackend : IVideoBackend
     }
 
     internal void Forget(FfmpegVideoStream s) { lock (streams) streams.Remove(s); }
+
+    /// <summary>
+    /// The argument ffmpeg reads from: an http(s) address as it is, or a local file as "file:" and its
+    /// full path, so that no name can pass for an option or another protocol.
+    /// </summary>
+    public static bool TryInput(string address, out string input, out string protocols, out string why)
+    {
+        input = protocols = why = "";
+        string path;
+        if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && !Path.IsPathFullyQualified(address))
+        {
+            if (uri.Scheme is "http" or "https")
+            {
+                input = uri.AbsoluteUri;
+                protocols = "http,https,tcp,tls,crypto";
+                return true;
+            }
+            if (uri.Scheme != "file") { why = $"'{uri.Scheme}' addresses are not played"; return false; }
+            path = uri.LocalPath;
+        }
+        else if (Path.IsPathFullyQualified(address)) path = address;
+        else { why = "not a full file path, a file:// or an http(s):// address"; return false; }
+        path = Path.GetFullPath(path);
+        if (!File.Exists(path)) { why = $"the file {path} does not exist"; return false; }
+        input = "file:" + path;
+        protocols = "file";
+        return true;
+    }
 
     /// <summary>The full path of <paramref name="name"/> on the PATH, or null.</summary>
     public static string? FindProgram(string name)

@@ -76,39 +76,11 @@ internal sealed class FfmpegVideoStream : IVideoStream
 
     private int FrameBytes => Width * Height * 4;
 
-    /// <summary>
-    /// The argument ffmpeg reads from: an http(s) address as it is, or a local file as "file:" and its
-    /// full path, so that no name can pass for an option or another protocol.
-    /// </summary>
-    internal static bool TryInput(string address, out string input, out string protocols, out string why)
-    {
-        input = protocols = why = "";
-        string path;
-        if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && !Path.IsPathFullyQualified(address))
-        {
-            if (uri.Scheme is "http" or "https")
-            {
-                input = uri.AbsoluteUri;
-                protocols = "http,https,tcp,tls,crypto";
-                return true;
-            }
-            if (uri.Scheme != "file") { why = $"'{uri.Scheme}' addresses are not played"; return false; }
-            path = uri.LocalPath;
-        }
-        else if (Path.IsPathFullyQualified(address)) path = address;
-        else { why = "not a full file path, a file:// or an http(s):// address"; return false; }
-        path = Path.GetFullPath(path);
-        if (!File.Exists(path)) { why = $"the file {path} does not exist"; return false; }
-        input = "file:" + path;
-        protocols = "file";
-        return true;
-    }
-
     private void Prepare()
     {
         try
         {
-            if (!TryInput(address, out input, out protocols, out string why)) { Fail(why); return; }
+            if (!FfmpegVideoBackend.TryInput(address, out input, out protocols, out string why)) { Fail(why); return; }
             if (!Probe(out bool hasAudio)) return;
             if (!HasPicture && !(wantSound && hasAudio)) { Fail(wantPicture ? "it has neither picture nor sound" : "it has no sound"); return; }
             if (HasPicture) lock (gate) StartDecoder(0);

@@ -17,6 +17,7 @@ public sealed class VideoPlayer : Behaviour
     private AudioClip? ownSound;
     private bool playRequested, playing, paused, ended;
     private double position;
+    private string? pendingFailure;
 
     public VideoSource source = VideoSource.VideoClip;
     public string url = "";
@@ -90,13 +91,15 @@ public sealed class VideoPlayer : Behaviour
         Release();
         var system = VideoSystem.Current;
         system?.Add(this);
-        if (address.Length == 0) { Fail("no video address is set"); return; }
         if (system is null) { Fail("video playback is not available in this build"); return; }
-        if (!system.IsAllowed(address)) { Fail($"'{address}' is not an address of the video table"); return; }
+        // Failures found here are raised at the next frame, like those of the decoder, so that
+        // handlers attached right after Prepare hear them.
+        if (address.Length == 0) { pendingFailure = "no video address is set"; return; }
+        if (!system.IsAllowed(address)) { pendingFailure = $"'{address}' is not an address of the video table"; return; }
         if (!system.Backend.IsAvailable)
         {
             system.ReportUnavailable();
-            Fail(system.Backend.UnavailableReason);
+            pendingFailure = "no video decoder is installed";
             return;
         }
         openedAddress = address;
@@ -146,6 +149,12 @@ public sealed class VideoPlayer : Behaviour
 
     internal void Advance(float dt)
     {
+        if (pendingFailure is { } failure)
+        {
+            pendingFailure = null;
+            Fail(failure);
+            return;
+        }
         if (stream is null) return;
         if (!isPrepared)
         {
@@ -247,6 +256,7 @@ public sealed class VideoPlayer : Behaviour
             targetAudioSource.clip = null;
         }
         ownSound = null;
+        pendingFailure = null;
         stream?.Dispose();
         stream = null;
         openedAddress = null;
