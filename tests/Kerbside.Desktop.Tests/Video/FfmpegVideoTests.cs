@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Kerbside.Desktop.Video;
 using Kerbside.Engine;
-using Kerbside.Game.Content.Menus;
+using Kerbside.Game.Content.Screens;
 using Kerbside.Game.Data;
 using Kerbside.Game.Rewards;
 

@@ -1,5 +1,5 @@
 using Kerbside.Engine;
-using Kerbside.Game.Content.Menus;
+using Kerbside.Game.Content.Screens;
 using Kerbside.Game.Rewards;
 using Kerbside.Game.Tests.TestSupport;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Data;
+using Kerbside.Game.Rewards;
+using Kerbside.Game.Ui;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Menus;
-using Kerbside.Game.Rewards;
 
 namespace Kerbside.Game.Content.Screens;
 
