@@ -144,6 +144,8 @@ public sealed class VideoPlayer : Behaviour
     public override void OnDestroy()
     {
         Release();
+        // The picture lives as long as its player: its GPU copy goes with it.
+        texture?.ReleaseNative();
         VideoSystem.Current?.Remove(this);
     }
 
