@@ -54,8 +54,11 @@ public static class VideoRewardsUi
         close.gameObject.SetActive(false);
         player.KapatButon = close.gameObject;
 
-        var loading = UiBuilder.Panel(t, "Loading Video", UiAnchor.Center, Vector2.Zero, new Vector2(420, 120));
-        UiBuilder.Text(loading.transform, "Text", "Loading the clip", UiStyle.TitleSize, UiAnchor.Stretch, Vector2.Zero, new Vector2(24, 8), TextAnchor.MiddleCenter);
+        var loading = UiBuilder.Panel(t, "Loading Video", UiAnchor.Center, Vector2.Zero, new Vector2(460, 200));
+        loading.raycastTarget = true;
+        UiBuilder.Text(loading.transform, "Text", "Loading the clip", UiStyle.TitleSize, UiAnchor.Top, new Vector2(0, 24), new Vector2(420, 56), TextAnchor.MiddleCenter);
+        // A slow stream can be given up while it loads; nothing is paid.
+        UiBuilder.Button(loading.transform, "Cancel", "Cancel", ButtonKind.Secondary, UiAnchor.Bottom, new Vector2(0, 24), new Vector2(200, 64), player.Kapat);
         loading.gameObject.SetActive(false);
         player.LoadingPanel = loading.gameObject;
 
