@@ -113,11 +113,13 @@ public sealed class VideoRewardsTests
         Assert.True(t.Log.Contains("Video Bitti"));
     }
 
-    [Fact]
-    public void The_light_player_sets_its_logo_link_plays_the_resolved_stream_and_opens_pages_only_through_the_platform()
+    [Theory]
+    [InlineData(2)]
+    [InlineData(120)]
+    public void The_light_player_sets_its_logo_link_plays_the_resolved_stream_and_opens_pages_only_through_the_platform(int readyAfterFrames)
     {
         using var t = new GameTestHost();
-        var backend = new FakeVideoBackend { AutoReadyFrames = 2, Length = 0.5 };
+        var backend = new FakeVideoBackend { AutoReadyFrames = readyAfterFrames, Length = 0.5 };
         VideoSystem.Install(t.Host, backend);
         SimplePlayback simple = null!, bare = null!;
         VideoStreamResolver resolver = null!;
@@ -140,8 +142,11 @@ public sealed class VideoRewardsTests
         simple.PlayYoutubeVideo("tip-timed");
         Assert.Equal(simple.watchPageUrl + "tip-timed", simple.youtubeLogo!.url);
         resolver.RequestSimple();
-        Assert.True(t.RunUntil(() => simple.videoVplayer!.isPlaying, 2f));
+        // Preparing for longer than its one-second wait does not end the routine before the clip has begun.
+        Assert.True(t.RunUntil(() => simple.videoVplayer!.isPlaying || finished > 0, 4f));
+        Assert.Equal(0, finished);
         Assert.True(t.RunUntil(() => finished > 0, 2f));
+        Assert.Equal(0.5, simple.videoVplayer!.time, 3);
         Assert.True(t.Log.Contains("Video finished"));
         Assert.Single(backend.Opened);
 
