@@ -90,7 +90,8 @@ public static class VideoOfferUi
         });
 
         float m = UiStyle.EdgeMargin;
-        UiBuilder.Button(go.transform, "Close", "Close", ButtonKind.Secondary, UiAnchor.TopRight, new Vector2(m, m), new Vector2(180, 64), offer.Close);
+        var close = UiBuilder.Button(go.transform, "Close", "Close", ButtonKind.Secondary, UiAnchor.TopRight, new Vector2(m, m), new Vector2(180, 64), offer.Close);
+        go.AddComponent<FocusOnShow>().control = close;
         var logo = UiBuilder.Button(go.transform, "Clip Page", "Clip page", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(m, m), new Vector2(280, 64));
         var link = logo.gameObject.AddComponent<VideoLogoLink>();
         logo.onClick.AddListener(link.Open);

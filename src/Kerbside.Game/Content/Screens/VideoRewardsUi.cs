@@ -3,6 +3,7 @@ using Kerbside.Engine;
 using Kerbside.Game.Data;
 using Kerbside.Game.Flow;
 using Kerbside.Game.Garage;
+using Kerbside.Game.Menus;
 using Kerbside.Game.Rewards;
 using Kerbside.Game.Ui;
 
@@ -51,6 +52,7 @@ public static class VideoRewardsUi
 
         var close = UiBuilder.Button(t, "Close Video", "Close", ButtonKind.Secondary, UiAnchor.TopRight, new Vector2(UiStyle.EdgeMargin, UiStyle.EdgeMargin),
             new Vector2(180, 64), player.Kapat);
+        close.gameObject.AddComponent<FocusOnShow>().control = close;
         close.gameObject.SetActive(false);
         player.KapatButon = close.gameObject;
 
