@@ -133,6 +133,66 @@ public sealed class FfmpegVideoTests
         Assert.Equal(0, PlayerPrefs.GetInt(HighQualityPlayback.RewardKey("tip-timed"), 0));
     }
 
+    [NeedsFfmpegFact]
+    public async Task A_clip_from_an_http_address_plays_from_a_loopback_server()
+    {
+        string file = Path.Combine(AppContext.BaseDirectory, "Content", "Videos", "tip-stops.mp4");
+        byte[] bytes = await File.ReadAllBytesAsync(file);
+        int port;
+        using (var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0))
+        {
+            probe.Start();
+            port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+        }
+        using var server = new System.Net.HttpListener();
+        server.Prefixes.Add($"http://127.0.0.1:{port}/");
+        server.Start();
+        var serving = Task.Run(async () =>
+        {
+            while (server.IsListening)
+            {
+                System.Net.HttpListenerContext c;
+                try { c = await server.GetContextAsync(); }
+                catch (Exception e) when (e is System.Net.HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
+                try
+                {
+                    c.Response.ContentType = "video/mp4";
+                    c.Response.ContentLength64 = bytes.Length;
+                    await c.Response.OutputStream.WriteAsync(bytes);
+                    c.Response.Close();
+                }
+                catch (Exception e) when (e is System.Net.HttpListenerException or IOException) { }
+            }
+        });
+
+        using var m = new Menu(new FfmpegVideoBackend());
+        string url = $"http://127.0.0.1:{port}/tip-stops.mp4";
+        VideoSystem.Current!.Allow(url);
+        VideoPlayer player = null!;
+        m.Host.Lifecycle.BeginDeferred();
+        try
+        {
+            var go = new GameObject("Web Clip");
+            player = go.AddComponent<VideoPlayer>();
+            player.targetAudioSource = go.AddComponent<AudioSource>();
+        }
+        finally { m.Host.Lifecycle.EndDeferred(); }
+        player.source = VideoSource.Url;
+        player.url = url;
+        string? error = null;
+        player.errorReceived += (_, e) => error = e;
+        player.Play();
+        Assert.True(m.WaitFor(() => player.isPlaying || error is not null, 20), "the web clip starts");
+        Assert.Null(error);
+        Assert.InRange(player.length, 15.5, 16.5);
+        Assert.NotNull(player.targetAudioSource!.clip);
+        Assert.True(m.WaitFor(() => player.framesShown > 10, 20));
+        player.Stop();
+        server.Stop();
+        await serving;
+    }
+
     [Fact]
     public void Without_ffmpeg_a_clip_cannot_be_loaded_and_the_log_says_once_how_to_install_it()
     {
