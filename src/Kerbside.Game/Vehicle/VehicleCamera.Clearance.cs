@@ -88,7 +88,7 @@ public partial class VehicleCamera
         }
         float low = Free(orbitPitch), high = Free(orbitPitch + LiftPitch);
         float liftTarget = low > 0.8f ? 0f : low < 0.5f && high > low + 0.15f ? 1f : low < 0.5f && high < low ? 0f : lift;
-        lift = snap ? liftTarget : Mathf.MoveTowards(lift, liftTarget, 1.5f * Time.deltaTime);
+        lift = snap ? liftTarget : Mathf.MoveTowards(lift, liftTarget, 3f * Time.deltaTime);
     }
 
     private static bool InsideBody(Vector3 point, Rigidbody body)
