@@ -12,6 +12,8 @@ namespace Kerbside.Game.Content.Levels;
 public sealed class LevelCatalog
 {
     public const string FileName = "levels.json";
+    /// <summary>The most traffic cars a level may ask for.</summary>
+    public const int MaxTraffic = 60;
 
     private static LevelCatalog? loaded;
     private readonly Dictionary<string, LevelData> byId = new(StringComparer.Ordinal);
@@ -95,7 +97,7 @@ public sealed class LevelCatalog
 
     private static LevelData ReadLevel(FieldReader r, JsonItem item, bool freeMap)
     {
-        r.Object(item, "id", "time", "gain", "life", "timeGain", "start", "stops", "obstacles");
+        r.Object(item, "id", "time", "gain", "life", "timeGain", "traffic", "start", "stops", "obstacles");
         string id = r.String(item, "id");
         float time = r.Float(item, "time", 0f, 3600f);
         int gain = r.Int(item, "gain", 0, 1_000_000);
@@ -132,7 +134,13 @@ public sealed class LevelCatalog
                 obstacles.Add(new ObstacleData(kind, new GroundPose(r.Float(o, "x"), r.Float(o, "z"), r.Float(o, "yaw", 0f, 360f))));
             }
         }
-        return new LevelData(id, time, gain, life, timeGain, start, stops, obstacles);
+        TrafficData? traffic = null;
+        if (item.Property("traffic") is { } trafficNode)
+        {
+            r.Object(trafficNode, "count", "seed");
+            traffic = new TrafficData(r.Int(trafficNode, "count", 0, MaxTraffic), r.Int(trafficNode, "seed", int.MinValue, int.MaxValue));
+        }
+        return new LevelData(id, time, gain, life, timeGain, start, stops, obstacles, traffic);
     }
 
     private static StopData ReadStop(FieldReader r, JsonItem s, bool freeMap)
