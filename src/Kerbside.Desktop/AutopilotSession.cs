@@ -32,6 +32,8 @@ internal sealed class AutopilotSession
         // A first run writes the record's defaults (and clears the store) when it is first used.
         _ = Kerbside.Game.Data.Database.Instance;
         if (options.Level is { } level) PlayerPrefs.SetString(LevelLoader.LoadingLevelKey, level);
+        Kerbside.Game.Traffic.TrafficSettings.Enabled = !options.NoTraffic;
+        Kerbside.Game.Traffic.TrafficSettings.SeedShift = options.TrafficSeed;
         // Five physics steps a frame: the autopilot steers every step, while drawing, layout and sound run once a frame.
         if (options.Headless && options.Autopilot) engine.FrameTime = 0.1f;
     }

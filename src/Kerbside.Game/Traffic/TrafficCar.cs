@@ -28,6 +28,8 @@ public sealed class TrafficCar : Behaviour
     internal int admitted = -1;
     internal float waitingSince = -1f;
     internal Rigidbody? body;
+    /// <summary>Where the car stands this step, worked out once for every car's look ahead.</summary>
+    internal Footprint pose;
 
     private float hitAt = float.NegativeInfinity;
 

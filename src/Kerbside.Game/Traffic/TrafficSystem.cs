@@ -35,16 +35,19 @@ public sealed class TrafficSystem : Behaviour
     public const float KeepClearRadius = 30f;
     /// <summary>Builds the object of one car of a kind under the given parent; set by the scene.</summary>
     public Func<TrafficCarKind, Random, Transform, TrafficCar>? carFactory;
+    /// <summary>The bus the traffic makes way for; the running mission's bus when not set.</summary>
+    public GameObject? bus;
 
     public TrafficLanes? Lanes { get; private set; }
     public IReadOnlyList<TrafficCar> Cars => cars;
 
     private readonly List<TrafficCar> cars = new();
+    private readonly List<TrafficCar> near = new();
     private Random rng = new(1);
     private Junction[] junctions = Array.Empty<Junction>();
     private Collider? busCollider;
     private GameObject? busSeen;
-    private Footprint? bus;
+    private Footprint? busPrint;
     private int busReserved = -1;
     private bool busEntered;
     private float busReservedAt;
@@ -94,17 +97,24 @@ public sealed class TrafficSystem : Behaviour
             var p = lane.PointAt(s);
             if (keepClear is { } kc && Vector2.Distance(p, kc) < KeepClearRadius) continue;
             double roll = rng.NextDouble();
-            var kind = roll < 0.1 ? TrafficCarKind.Bus : roll < 0.28 ? TrafficCarKind.Van : TrafficCarKind.Car;
-            var car = carFactory(kind, rng, root.transform);
-            car.kind = kind;
-            car.piece = lane.Index;
-            car.along = s;
-            car.speed = car.cruiseSpeed * 0.5f;
-            car.plannedCrossing = Choose(lane);
-            car.body = car.GetComponent<Rigidbody>();
-            Place(car, teleport: true);
-            cars.Add(car);
+            AddCar(roll < 0.1 ? TrafficCarKind.Bus : roll < 0.28 ? TrafficCarKind.Van : TrafficCarKind.Car, lane.Index, s, root.transform);
         }
+    }
+
+    /// <summary>Puts a car of <paramref name="kind"/> on <paramref name="piece"/>, its centre <paramref name="along"/> metres in.</summary>
+    internal TrafficCar AddCar(TrafficCarKind kind, int piece, float along, Transform? parent = null)
+    {
+        var car = carFactory!(kind, rng, parent ?? transform);
+        car.kind = kind;
+        car.piece = piece;
+        car.along = along;
+        car.speed = car.cruiseSpeed * 0.5f;
+        var p = Lanes!.Pieces[piece];
+        car.plannedCrossing = p.IsCrossing ? -1 : Choose(p);
+        car.body = car.GetComponent<Rigidbody>();
+        Place(car, teleport: true);
+        cars.Add(car);
+        return car;
     }
 
     /// <summary>A seeded choice among the open ways on from the end of <paramref name="lane"/>.</summary>
@@ -124,6 +134,7 @@ public sealed class TrafficSystem : Behaviour
         float dt = Time.fixedDeltaTime;
         ReadBus();
         ReleaseJunctions();
+        foreach (var car in cars) car.pose = Pose(car);
         foreach (var car in cars) Drive(car, dt);
     }
 
@@ -131,15 +142,15 @@ public sealed class TrafficSystem : Behaviour
 
     private void ReadBus()
     {
-        var busObject = StartPointScript.activeScript?.bus;
+        var busObject = bus.Alive() ? bus : StartPointScript.activeScript?.bus;
         if (busObject != busSeen)
         {
             busSeen = busObject;
             busCollider = busObject.Alive() ? busObject!.GetComponentsInChildren<BoxCollider>(true).FirstOrDefault(c => c.CompareTag("Player")) : null;
         }
-        bus = busCollider.Alive() ? BusFootprint(busCollider!) : null;
+        busPrint = busCollider.Alive() ? BusFootprint(busCollider!) : null;
         if (busReserved < 0) return;
-        bool inside = bus is { } b && Lanes!.InJunction(busReserved, b.Centre, b.HalfLength);
+        bool inside = busPrint is { } b && Lanes!.InJunction(busReserved, b.Centre, b.HalfLength);
         if (inside) busEntered = true;
         else if (busEntered || Time.time - busReservedAt > 15f) busReserved = -1;
     }
@@ -178,11 +189,17 @@ public sealed class TrafficSystem : Behaviour
     /// <summary>Distance along a way ahead, given as a function of distance, to the first traffic car on it; infinity when it is clear.</summary>
     public float DistanceToTraffic(Func<float, Vector2> wayAt, float span, float halfWidth)
     {
+        near.Clear();
+        var start = wayAt(0f);
+        float reach = span + 12f;
+        foreach (var car in cars)
+            if (Vector2.DistanceSquared(car.pose.Centre, start) < reach * reach) near.Add(car);
+        if (near.Count == 0) return float.PositiveInfinity;
         for (float d = 0f; d <= span; d += 1f)
         {
             var p = wayAt(d);
-            foreach (var car in cars)
-                if (Pose(car).Contains(p, halfWidth + 0.3f)) return d;
+            foreach (var car in near)
+                if (car.pose.Contains(p, halfWidth + 0.3f)) return d;
         }
         return float.PositiveInfinity;
     }
@@ -210,10 +227,10 @@ public sealed class TrafficSystem : Behaviour
     {
         var lanes = Lanes!;
         var piece = lanes.Pieces[car.piece];
-        var pose = Pose(car);
+        var pose = car.pose;
         if (car.IsHit)
         {
-            car.ReleaseHit(bus is { } bb && bb.Overlaps(pose, 6f));
+            car.ReleaseHit(busPrint is { } bb && bb.Overlaps(pose, 6f));
             car.speed = 0f;
             Place(car, teleport: false);
             return;
@@ -270,7 +287,7 @@ public sealed class TrafficSystem : Behaviour
             if (phase == TrafficLight.Phase.Red || (phase == TrafficLight.Phase.Amber && canStop)) return false;
         }
         if (busReserved == crossing.Junction) return false;
-        if (bus is { } b && Lanes!.InJunction(crossing.Junction, b.Centre, b.HalfLength + 1.5f)) return false;
+        if (busPrint is { } b && Lanes!.InJunction(crossing.Junction, b.Centre, b.HalfLength - 0.5f)) return false;
         if (j.Light is null && j.BusWaitingSince >= 0f && j.BusWaitingSince < car.waitingSince) return false;
         foreach (var o in j.Occupants)
             if (crossing.Conflicts.Contains(o.admitted)) return false;
@@ -303,26 +320,22 @@ public sealed class TrafficSystem : Behaviour
     /// <summary>Metres from the car's front to the first thing standing on its way, up to <paramref name="look"/>.</summary>
     private float FreeAhead(TrafficCar car, float look)
     {
-        var self = Pose(car);
+        var self = car.pose;
         float reach = look + car.halfLength + 12f;
-        float best = float.PositiveInfinity;
+        near.Clear();
+        foreach (var o in cars)
+            if (o != car && Vector2.DistanceSquared(o.pose.Centre, self.Centre) < reach * reach) near.Add(o);
+        bool busNear = busPrint is { } bp && Vector2.DistanceSquared(bp.Centre, self.Centre) < (reach + bp.HalfLength) * (reach + bp.HalfLength);
+        if (near.Count == 0 && !busNear) return float.PositiveInfinity;
         for (float d = 0.5f; d <= look; d += 1f)
         {
             var (p, ok) = PointAhead(car, car.halfLength + d);
             if (!ok) break;
-            if (bus is { } b && Vector2.DistanceSquared(b.Centre, self.Centre) < (reach + b.HalfLength) * (reach + b.HalfLength)
-                && b.Contains(p, car.halfWidth + 0.3f + BusSideRoom))
-                return d;
-            foreach (var o in cars)
-            {
-                if (o == car) continue;
-                var op = Pose(o);
-                if (Vector2.DistanceSquared(op.Centre, self.Centre) > reach * reach) continue;
-                if (op.Contains(p, car.halfWidth + 0.3f)) { best = d; break; }
-            }
-            if (best < float.PositiveInfinity) return best;
+            if (busNear && busPrint!.Value.Contains(p, car.halfWidth + 0.3f + BusSideRoom)) return d;
+            foreach (var o in near)
+                if (o.pose.Contains(p, car.halfWidth + 0.3f)) return d;
         }
-        return best;
+        return float.PositiveInfinity;
     }
 
     /// <summary>The point <paramref name="distance"/> metres on from the car's centre along the way it will take; false past what it has planned.</summary>

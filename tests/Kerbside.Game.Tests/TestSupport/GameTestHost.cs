@@ -47,6 +47,8 @@ public sealed class GameTestHost : IDisposable
         Kerbside.Game.Flow.FlowStatics.ResetForTests();
         Kerbside.Game.Vehicle.VehicleSettings.Instance = new Kerbside.Game.Vehicle.VehicleSettings();
         Kerbside.Game.Menus.GarageOnReturn.ResetForTests();
+        Kerbside.Game.Traffic.TrafficSettings.Enabled = true;
+        Kerbside.Game.Traffic.TrafficSettings.SeedShift = null;
     }
 
     /// <summary>The shared player record (created on first use, as in the game).</summary>

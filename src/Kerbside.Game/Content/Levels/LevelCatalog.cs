@@ -138,7 +138,7 @@ public sealed class LevelCatalog
         if (item.Property("traffic") is { } trafficNode)
         {
             r.Object(trafficNode, "count", "seed");
-            traffic = new TrafficData(r.Int(trafficNode, "count", 0, MaxTraffic), r.Int(trafficNode, "seed", int.MinValue, int.MaxValue));
+            traffic = new TrafficData(r.Int(trafficNode, "count", 0, MaxTraffic), r.Int(trafficNode, "seed", 0, 999_999));
         }
         return new LevelData(id, time, gain, life, timeGain, start, stops, obstacles, traffic);
     }
