@@ -113,6 +113,7 @@ public sealed class TrafficSystem : Behaviour
         car.plannedCrossing = p.IsCrossing ? -1 : Choose(p);
         car.body = car.GetComponent<Rigidbody>();
         Place(car, teleport: true);
+        car.pose = Pose(car);
         cars.Add(car);
         return car;
     }
@@ -287,7 +288,8 @@ public sealed class TrafficSystem : Behaviour
             if (phase == TrafficLight.Phase.Red || (phase == TrafficLight.Phase.Amber && canStop)) return false;
         }
         if (busReserved == crossing.Junction) return false;
-        if (busPrint is { } b && Lanes!.InJunction(crossing.Junction, b.Centre, b.HalfLength - 0.5f)) return false;
+        // A bus that waits may have crept a little over the edge; only one truly inside keeps cars out.
+        if (busPrint is { } b && Lanes!.InJunction(crossing.Junction, b.Centre, b.HalfLength - 3f)) return false;
         if (j.Light is null && j.BusWaitingSince >= 0f && j.BusWaitingSince < car.waitingSince) return false;
         foreach (var o in j.Occupants)
             if (crossing.Conflicts.Contains(o.admitted)) return false;
