@@ -43,9 +43,12 @@ public sealed class DataCheck
 
     public void Report(DataFileException error) => errors.Add(error);
 
-    public float Range(string field, float value, float min, float max)
+    public float Range(string field, float value, float min, float max) => Field(field).Within(value, min, max);
+
+    /// <summary>Fails this place unless <paramref name="value"/> lies in [<paramref name="min"/>, <paramref name="max"/>].</summary>
+    public float Within(float value, float min, float max)
     {
-        if (!(value >= min && value <= max)) Fail(field, $"{Number(value)} is outside {Number(min)}…{Number(max)}");
+        if (!(value >= min && value <= max)) throw Error($"{Number(value)} is outside {Number(min)}…{Number(max)}");
         return value;
     }
 
