@@ -52,7 +52,7 @@ public static class GameConfigs
     /// <summary>Gold price by free-map position.</summary>
     public static int[] FreeMapPrices { get; internal set; } = Array.Empty<int>();
 
-    public static readonly string MainMenuScene = "MAIN MENU";
+    public static readonly string MainMenuScene = SceneNames.MainMenu;
 
     /// <summary>Not read by the game.</summary>
     public static readonly float colorPriceRate = 0.05f;

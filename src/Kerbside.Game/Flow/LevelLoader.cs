@@ -89,7 +89,7 @@ public sealed class LevelLoader : Behaviour
 
     public void ShowAds() { }
 
-    public static string GetScene(string level) => level.Contains("FunMap", StringComparison.Ordinal) ? "MEGA UPDATE" : "PARKING";
+    public static string GetScene(string level) => level.Contains("FunMap", StringComparison.Ordinal) ? SceneNames.MegaUpdate : SceneNames.Parking;
 
     public void OpenLevelTut(string level) => OpenLevel(level, "st");
 
