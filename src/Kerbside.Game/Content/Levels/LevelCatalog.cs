@@ -35,6 +35,9 @@ public sealed class LevelCatalog
     /// <summary>The game's level data, read once; a broken level is left out alone and logged, a broken file gives an empty catalog.</summary>
     public static LevelCatalog Default => loaded ??= Load(DefaultPath);
 
+    /// <summary>Makes <paramref name="catalog"/> the game's level data (null: read the shipped file again).</summary>
+    internal static void UseForTests(LevelCatalog? catalog) => loaded = catalog;
+
     /// <summary>Every problem found when the data was read.</summary>
     public IReadOnlyList<DataFileException> Errors { get; private init; } = Array.Empty<DataFileException>();
 
