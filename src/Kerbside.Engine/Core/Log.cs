@@ -23,6 +23,31 @@ public static class Log
         host.Logger.Write(level, message);
     }
 
+    /// <summary>
+    /// <paramref name="text"/> on one line: line breaks, backslashes and other control characters
+    /// escaped, so stored or outside text cannot forge a line of the log.
+    /// </summary>
+    public static string Escape(string text)
+    {
+        bool plain = true;
+        foreach (char c in text) if (c == '\\' || char.IsControl(c)) { plain = false; break; }
+        if (plain) return text;
+        var b = new System.Text.StringBuilder(text.Length + 8);
+        foreach (char c in text)
+        {
+            if (c == '\n') b.Append("\\n");
+            else if (c == '\r') b.Append("\\r");
+            else if (c == '\t') b.Append("\\t");
+            else if (c == '\\') b.Append("\\\\");
+            else if (char.IsControl(c)) b.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+            else b.Append(c);
+        }
+        return b.ToString();
+    }
+
+    /// <summary>One entry as one line of the file: its breaks (a stack trace, say) kept visible but escaped.</summary>
+    internal static string OneLine(string line) => line.Contains('\n') || line.Contains('\r') ? line.Replace("\r", "\\r").Replace("\n", "\\n") : line;
+
     internal static string Format(LogLevel level, string message) => level switch
     {
         LogLevel.Warning => "[warn] " + message,
@@ -153,7 +178,7 @@ public sealed class Logger : IDisposable
                 file!.WriteLine($"{stamp} [warn] log: {dropped} line(s) dropped while the log file could not be written");
                 dropped = 0;
             }
-            file!.WriteLine($"{stamp} {line}");
+            file!.WriteLine($"{stamp} {Log.OneLine(line)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {

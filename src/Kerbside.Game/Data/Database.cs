@@ -68,23 +68,8 @@ public sealed class Database
     {
         if (!PlayerPrefs.HasKey(key)) return "absent";
         string text = PlayerPrefs.GetString(key, "\0");
-        if (text != "\0") return $"the text \"{Escape(text)}\"";
+        if (text != "\0") return $"the text \"{Log.Escape(text)}\"";
         return PlayerPrefs.GetInt(key, 1) == PlayerPrefs.GetInt(key, 2) ? PlayerPrefs.GetInt(key).ToString(CultureInfo.InvariantCulture) : "a value of another kind";
-    }
-
-    /// <summary>Stored text as one log line: line breaks and control characters escaped.</summary>
-    internal static string Escape(string text)
-    {
-        var b = new System.Text.StringBuilder(text.Length);
-        foreach (char c in text)
-        {
-            if (c == '\n') b.Append("\\n");
-            else if (c == '\r') b.Append("\\r");
-            else if (c == '\\') b.Append("\\\\");
-            else if (char.IsControl(c)) b.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
-            else b.Append(c);
-        }
-        return b.ToString();
     }
 
     private static readonly HashSet<string> reported = new(StringComparer.Ordinal);

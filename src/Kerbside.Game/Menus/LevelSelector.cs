@@ -39,7 +39,7 @@ public sealed class LevelSelector : Behaviour
         if (!found)
         {
             // A mission without its set-up has no bus to drive: say so and go back to the menu.
-            Log.Warning($"LevelSelector: there is no set-up named '{id}'; back to the main menu");
+            Log.Warning($"LevelSelector: there is no set-up named '{Log.Escape(id)}'; back to the main menu");
             Notices.Show(Notices.LevelUnplayable);
             SceneManager.LoadScene(GameConfigs.MainMenuScene);
             return;
