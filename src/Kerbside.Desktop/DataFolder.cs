@@ -21,7 +21,8 @@ public sealed record DataFolder(string? Path, string? Warning)
 
     public static DataFolder Choose(string? overrideDir) => Choose(overrideDir, Environment.GetEnvironmentVariable);
 
-    internal static DataFolder Choose(string? overrideDir, Func<string, string?> environment)
+    /// <summary>As <see cref="Choose(string?)"/>, reading the environment through <paramref name="environment"/>.</summary>
+    public static DataFolder Choose(string? overrideDir, Func<string, string?> environment)
     {
         string? problem;
         try

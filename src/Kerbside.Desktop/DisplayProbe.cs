@@ -12,7 +12,8 @@ public static class DisplayProbe
     /// <summary>Why no window can be opened, or null when the display answers.</summary>
     public static string? Problem() => Problem(Environment.GetEnvironmentVariable);
 
-    internal static string? Problem(Func<string, string?> environment)
+    /// <summary>As <see cref="Problem()"/>, reading the environment through <paramref name="environment"/>.</summary>
+    public static string? Problem(Func<string, string?> environment)
     {
         if (!OperatingSystem.IsLinux()) return null;
         string? x = environment("DISPLAY");
