@@ -14,10 +14,10 @@ public static class NoticeBannerUi
     {
         var canvas = UiBuilder.Canvas(ObjectName, sortingOrder: 1000);
         var banner = canvas.gameObject.AddComponent<NoticeBanner>();
-        var panel = UiBuilder.Panel(canvas.transform, "Notice", UiAnchor.Top, new Vector2(0, 8), new Vector2(1180, 44));
+        var panel = UiBuilder.Panel(canvas.transform, "Notice", UiAnchor.Top, new Vector2(0, 0), new Vector2(1280, 26));
         panel.color = new Color(0.45f, 0.12f, 0.1f, 0.92f);
         panel.raycastTarget = false;
-        banner.label = UiBuilder.Text(panel.transform, "Notice Text", "", UiStyle.SmallSize, UiAnchor.Stretch, new Vector2(16, 0), new Vector2(16, 0),
+        banner.label = UiBuilder.Text(panel.transform, "Notice Text", "", 18, UiAnchor.Stretch, new Vector2(16, 0), new Vector2(16, 0),
             TextAnchor.MiddleCenter, UiStyle.LightText);
         banner.label.raycastTarget = false;
         banner.panel = panel.gameObject;
