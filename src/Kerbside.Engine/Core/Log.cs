@@ -150,7 +150,7 @@ public sealed class Logger : IDisposable
         string line = Log.Format(level, message);
         if (EchoToConsole)
         {
-            try { Console.WriteLine(line); }
+            try { Console.WriteLine(Log.OneLine(line)); }
             catch (IOException) { }
         }
         WriteToFile(line);
