@@ -32,7 +32,7 @@ public static class DataFile
 
     internal static readonly JsonReaderOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    private static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    private static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, AllowDuplicateProperties = false };
 
     /// <summary>Where the data file <paramref name="fileName"/> ships, beside the program.</summary>
     public static string PathOf(string fileName) => Path.Combine(AppContext.BaseDirectory, "Content", "Data", fileName);
@@ -67,6 +67,11 @@ public static class DataFile
     private static T? Read<T>(byte[] utf8, string file, List<DataFileException> errors) where T : class
     {
         var lines = new JsonLineMap(utf8);
+        if (lines.FirstDuplicate is var (twice, twiceLine))
+        {
+            errors.Add(new DataFileException(file, twiceLine, Display(twice), "is given twice"));
+            return null;
+        }
         JsonNode? root;
         try { root = JsonNode.Parse(utf8, documentOptions: DocumentOptions); }
         catch (JsonException e)

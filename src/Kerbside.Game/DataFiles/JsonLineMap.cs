@@ -8,6 +8,9 @@ internal sealed class JsonLineMap
 {
     private readonly Dictionary<string, int> lines = new(StringComparer.Ordinal);
 
+    /// <summary>The first field given twice in one object, if any.</summary>
+    public (string Path, int Line)? FirstDuplicate { get; private set; }
+
     public JsonLineMap(ReadOnlySpan<byte> utf8)
     {
         var newlines = new List<long>();
@@ -20,6 +23,7 @@ internal sealed class JsonLineMap
 
         var reader = new Utf8JsonReader(utf8, DataFile.ReaderOptions);
         var stack = new List<(bool IsArray, int Index, string Path)>();
+        var names = new List<HashSet<string>?>();
         string? name = null;
         string Next()
         {
@@ -42,16 +46,20 @@ internal sealed class JsonLineMap
                         name = reader.GetString();
                         // A field's name and its value usually share a line; the name's line wins when they do not.
                         if (stack.Count > 0) lines.TryAdd(stack[^1].Path + "." + name, LineAt(reader.TokenStartIndex));
+                        if (names.Count > 0 && names[^1] is { } seen && !seen.Add(name ?? "") && FirstDuplicate is null)
+                            FirstDuplicate = (stack[^1].Path + "." + name, LineAt(reader.TokenStartIndex));
                         break;
                     case JsonTokenType.StartObject:
                     case JsonTokenType.StartArray:
                         string path = Next();
                         lines.TryAdd(path, LineAt(reader.TokenStartIndex));
                         stack.Add((reader.TokenType == JsonTokenType.StartArray, -1, path));
+                        names.Add(reader.TokenType == JsonTokenType.StartObject ? new HashSet<string>(StringComparer.Ordinal) : null);
                         break;
                     case JsonTokenType.EndObject:
                     case JsonTokenType.EndArray:
                         stack.RemoveAt(stack.Count - 1);
+                        names.RemoveAt(names.Count - 1);
                         break;
                     default:
                         lines.TryAdd(Next(), LineAt(reader.TokenStartIndex));

@@ -135,13 +135,15 @@ public class LevelCatalogTests
         Assert.Single(c.FreeMaps);
     }
 
-    [Fact]
-    public void Broken_json_names_its_line_and_gives_no_levels()
+    [Theory]
+    [InlineData("\"gain\": 100,,", "malformed JSON")]
+    [InlineData("\"gain\": 100, \"gain\": 90,", "levels[0].gain: is given twice")]
+    public void Broken_json_names_its_line_and_gives_no_levels(string bad, string problem)
     {
-        var c = Parse(Good.Replace("\"gain\": 100,", "\"gain\": 100,,"));
+        var c = Parse(Good.Replace("\"gain\": 100,", bad));
         var e = Assert.Single(c.Errors);
-        Assert.Equal(5, e.Line);
-        Assert.Contains("malformed JSON", e.Message);
+        Assert.True(e.Line == 5, e.Message);
+        Assert.Contains(problem, e.Message);
         Assert.Empty(c.Levels);
     }
 
