@@ -36,21 +36,47 @@ public class StartUpTests
         Assert.Contains(expected, r.Stderr);
     }
 
-    [Fact]
-    public void A_second_headless_copy_on_the_same_data_waits_then_exits_1_and_leaves_the_first_copys_save_alone()
+    /// <summary>Starts a headless copy that runs until killed, once it holds the data folder.</summary>
+    private static Process FirstCopy(string dir)
     {
-        string dir = Path.Combine(Path.GetTempPath(), "kerbside-two-" + Guid.NewGuid().ToString("N"));
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { ProgramRunner.ProgramDll, "--headless", "--data-dir", dir, "--level", "st3", "--seconds", "100000" }) psi.ArgumentList.Add(a);
-        using var first = Process.Start(psi)!;
+        var first = Process.Start(psi)!;
         var started = new ManualResetEventSlim();
         first.OutputDataReceived += (_, e) => { if (e.Data?.Contains("data in") == true) started.Set(); };
         first.BeginOutputReadLine();
         first.BeginErrorReadLine();
+        Assert.True(started.Wait(60_000), "the first copy started");
+        Thread.Sleep(500);
+        return first;
+    }
+
+    [NeedsVirtualScreenFact]
+    public void A_second_window_copy_says_so_and_exits_1()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "kerbside-two-" + Guid.NewGuid().ToString("N"));
+        using var first = FirstCopy(dir);
         try
         {
-            Assert.True(started.Wait(60_000), "the first copy started");
-            Thread.Sleep(500);
+            var second = ProgramRunner.Run(new[] { "--data-dir", dir, "--scene", "TEST CARD", "--frames", "5" }, underXvfb: true);
+            Assert.Equal(ExitCodes.Failure, second.ExitCode);
+            Assert.Contains("Another copy of the game is using", second.Stderr);
+        }
+        finally
+        {
+            first.Kill(true);
+            first.WaitForExit();
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void A_second_headless_copy_on_the_same_data_waits_then_exits_1_and_leaves_the_first_copys_save_alone()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "kerbside-two-" + Guid.NewGuid().ToString("N"));
+        using var first = FirstCopy(dir);
+        try
+        {
             var clock = Stopwatch.StartNew();
             var second = ProgramRunner.Run(new[] { "--headless", "--data-dir", dir, "--level", "st9", "--frames", "2" }, underXvfb: false);
             Assert.Equal(ExitCodes.Failure, second.ExitCode);
