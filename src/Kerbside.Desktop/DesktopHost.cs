@@ -101,7 +101,12 @@ public sealed class DesktopHost : IDisposable
         }
         using (host)
         {
-            try { return host.Loop(start, stdout); }
+            try
+            {
+                int code = host.Loop(start, stdout);
+                UnsavedAtQuit.Report(host.Engine.Prefs, host.windowOpen, stderr);
+                return code;
+            }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 Log.Error($"fatal: {e}");

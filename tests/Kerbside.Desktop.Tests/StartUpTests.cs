@@ -94,4 +94,46 @@ public class StartUpTests
         using (var again = DataDirectoryLock.TryAcquire(dir, TimeSpan.Zero)) Assert.NotNull(again);
         Directory.Delete(dir, true);
     }
+
+    [Fact]
+    public void Changes_a_read_only_save_held_back_are_named_at_quit()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "kerbside-quit-" + Guid.NewGuid().ToString("N"));
+        Assert.Equal(0, ProgramRunner.Run(new[] { "--headless", "--data-dir", dir, "--scene", "TEST CARD", "--frames", "2" }, underXvfb: false).ExitCode);
+        string prefs = Path.Combine(dir, SqlitePreferenceStore.FileName);
+        bool root = Environment.UserName == "root";
+        // Permissions do not stop root; an immutable file does.
+        if (root ? !Tool("chattr", "+i", prefs) : !TryChmod(prefs, UnixFileMode.UserRead)) return;
+        try
+        {
+            var r = ProgramRunner.Run(new[] { "--headless", "--data-dir", dir, "--level", "st3", "--frames", "3" }, underXvfb: false);
+            Assert.Equal(ExitCodes.Ok, r.ExitCode);
+            Assert.Contains("change(s) of this session could not be saved: the save file is read-only", r.Stderr);
+        }
+        finally
+        {
+            if (root) Tool("chattr", "-i", prefs); else TryChmod(prefs, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static bool TryChmod(string path, UnixFileMode mode)
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        File.SetUnixFileMode(path, mode);
+        return true;
+    }
+
+    private static bool Tool(string tool, params string[] args)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardError = true };
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            p.WaitForExit(10_000);
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
+    }
 }

@@ -26,6 +26,8 @@ public interface IPreferenceStore : IDisposable
     bool HasPendingChanges { get; }
     /// <summary>Writes the pending changes; does nothing (no I/O) when there are none.</summary>
     void Commit();
+    /// <summary>Writes the pending changes now, without waiting for a failed write's retry time (at quit).</summary>
+    void CommitNow() => Commit();
     /// <summary>How many commits actually wrote something; lets tests prove idle frames do no I/O.</summary>
     int WriteCount { get; }
     /// <summary>How many changed keys wait to be written (a clear of everything counts as one).</summary>

@@ -425,13 +425,18 @@ public sealed class SqlitePreferenceStore : PreferenceCache
 
     private static string Describe(Exception e) => e.Message.TrimEnd('.');
 
+    public void CommitNow()
+    {
+        retryAt = 0;
+        Commit();
+    }
+
     /// <summary>Makes a last attempt at any changes still pending, reports those it could not write, then closes the file.</summary>
     public override void Dispose()
     {
         if (HasPendingChanges && (!IsMemoryOnly || unreadable))
         {
-            retryAt = 0;
-            Commit();
+            CommitNow();
             if (HasPendingChanges)
                 Log.Error($"preferences: {PendingCount} change(s) could not be saved to {Path} ({SaveProblemDetail}) and are lost with this session");
         }
