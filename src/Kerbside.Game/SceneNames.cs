@@ -12,6 +12,8 @@ public static class SceneNames
     public const string Parking = "PARKING";
     /// <summary>The scene of the free maps.</summary>
     public const string MegaUpdate = "MEGA UPDATE";
+    /// <summary>The driving-theory quiz, reached from the garage.</summary>
+    public const string Quiz = "QUIZ";
     public const string TestCard = "TEST CARD";
     public const string DrivingRange = "DRIVING RANGE";
 }
