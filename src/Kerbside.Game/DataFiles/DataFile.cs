@@ -66,6 +66,8 @@ public static class DataFile
 
     private static T? Read<T>(byte[] utf8, string file, List<DataFileException> errors) where T : class
     {
+        // Editors may save a byte-order mark, which the JSON reader does not take.
+        if (utf8.Length >= 3 && utf8[0] == 0xEF && utf8[1] == 0xBB && utf8[2] == 0xBF) utf8 = utf8[3..];
         var lines = new JsonLineMap(utf8);
         if (lines.FirstDuplicate is var (twice, twiceLine))
         {

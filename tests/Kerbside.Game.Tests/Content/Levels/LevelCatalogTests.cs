@@ -83,10 +83,13 @@ public class LevelCatalogTests
         Assert.Equal(GameConfigs.Levels.Length, Shipped.Levels.Count);
     }
 
-    [Fact]
-    public void A_well_formed_file_reads_back_its_numbers()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_well_formed_file_reads_back_its_numbers(bool byteOrderMark)
     {
-        var c = Parse(Good);
+        var bytes = Encoding.UTF8.GetBytes(Good);
+        var c = LevelCatalog.Parse(byteOrderMark ? Encoding.UTF8.GetPreamble().Concat(bytes).ToArray() : bytes, "levels.json");
         Assert.Empty(Problems(c));
         var l = c.Find("st1")!;
         Assert.Equal(100, l.Gain);
