@@ -76,11 +76,24 @@ public class ParkingSceneTests
     }
 
     [Fact]
-    public void Without_a_current_level_no_set_up_wakes()
+    public void Without_a_current_level_the_first_level_wakes()
     {
         using var t = Load(ParkingScene.Name, null);
-        Assert.Null(StartPointScript.activeScript);
+        var sp = StartPointScript.activeScript;
+        Assert.NotNull(sp);
+        Assert.Equal("st1", sp!.transform.parent!.name);
+        Assert.Equal("st1", PlayerPrefs.GetString("LoadingLevel"));
         Assert.True(t.Log.Contains("no current level id"));
+    }
+
+    [Fact]
+    public void A_stored_level_beyond_the_catalog_opens_the_main_menu_with_a_notice()
+    {
+        using var t = Load(ParkingScene.Name, "co21");
+        t.Step(3);
+        Assert.Equal(SceneNames.MainMenu, SceneManager.GetActiveScene().name);
+        Assert.Equal(Kerbside.Game.Ui.Notices.LevelUnplayable, Kerbside.Game.Ui.Notices.Current());
+        Assert.Null(StartPointScript.activeScript);
     }
 
     [Fact]
