@@ -6,12 +6,14 @@ namespace Kerbside.Game.Traffic;
 /// <summary>
 /// One car of the town's traffic. <see cref="TrafficSystem"/> moves it along its lanes; the car
 /// itself notices when the player's bus runs into it, then stands still with its hazard lights
-/// flashing until the bus has moved away.
+/// flashing until the bus has moved away (or for a few seconds at most).
 /// </summary>
 public sealed class TrafficCar : Behaviour
 {
     /// <summary>Seconds a car that was hit stands still at least.</summary>
     public const float HitStandstill = 5f;
+    /// <summary>Seconds after which a hit car drives on even with the bus still against it, so the two never stand locked.</summary>
+    public const float HitGiveUp = 8f;
     public const float FlashPeriod = 0.8f;
 
     public TrafficCarKind kind;
@@ -30,6 +32,8 @@ public sealed class TrafficCar : Behaviour
     internal Rigidbody? body;
     /// <summary>Where the car stands this step, worked out once for every car's look ahead.</summary>
     internal Footprint pose;
+    /// <summary>Seconds the car has stood with the bus right in front of it, and how far it has backed away since.</summary>
+    internal float heldByBus, backedOff;
 
     private float hitAt = float.NegativeInfinity;
 
@@ -49,7 +53,8 @@ public sealed class TrafficCar : Behaviour
     /// <summary>A hit car moves on once it has stood long enough and the bus is clear of it.</summary>
     internal void ReleaseHit(bool busNear)
     {
-        if (!IsHit || busNear || Time.time - hitAt < HitStandstill) return;
+        float stood = Time.time - hitAt;
+        if (!IsHit || stood < HitStandstill || (busNear && stood < HitGiveUp)) return;
         IsHit = false;
         if (hazards is not null) hazards.SetActive(false);
     }

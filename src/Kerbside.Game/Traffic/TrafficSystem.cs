@@ -21,6 +21,8 @@ public sealed class TrafficSystem : Behaviour
     public const float TurnSpeed = 5.5f;
     /// <summary>Cars keep this much more room sideways from the bus than from each other, so none creeps along beside it.</summary>
     public const float BusSideRoom = 2.5f;
+    /// <summary>Seconds a car stands nose to the bus before it backs away from it, how fast and how far.</summary>
+    public const float BackOffAfter = 4f, BackOffSpeed = 1.2f, BackOffDistance = 6f;
 
     /// <summary>The traffic of the running mission, if it has any.</summary>
     public static TrafficSystem? Active { get; private set; }
@@ -242,8 +244,18 @@ public sealed class TrafficSystem : Behaviour
         float look = car.speed * car.speed / (2f * Braking) + Gap + 8f;
 
         // Ahead: whatever stands on the way from the car's front.
-        float free = FreeAhead(car, look);
+        float free = FreeAhead(car, look, out bool busAhead);
         float limit = MathF.Sqrt(2f * Braking * MathF.Max(0f, free - Gap));
+        // Behind a bus heading its own way a car simply queues; one facing it or standing across its way may need room.
+        bool standoff = busAhead && Vector2.Dot(busPrint!.Value.Heading, pose.Heading) < 0.7f;
+        if (standoff && ((car.speed < 0.05f && free < Gap + 1f) || car.heldByBus > BackOffAfter)) car.heldByBus += dt;
+        else { car.heldByBus = 0f; car.backedOff = 0f; }
+        // Once it has started backing away it keeps off until the bus has gone from its way.
+        if (car.heldByBus > BackOffAfter)
+        {
+            BackOff(car, dt);
+            return;
+        }
 
         // The edge of the junction, until the car has been let in.
         if (!piece.IsCrossing && car.plannedCrossing >= 0 && car.admitted != car.plannedCrossing)
@@ -320,8 +332,9 @@ public sealed class TrafficSystem : Behaviour
     }
 
     /// <summary>Metres from the car's front to the first thing standing on its way, up to <paramref name="look"/>.</summary>
-    private float FreeAhead(TrafficCar car, float look)
+    private float FreeAhead(TrafficCar car, float look, out bool busFirst)
     {
+        busFirst = false;
         var self = car.pose;
         float reach = look + car.halfLength + 12f;
         near.Clear();
@@ -333,11 +346,29 @@ public sealed class TrafficSystem : Behaviour
         {
             var (p, ok) = PointAhead(car, car.halfLength + d);
             if (!ok) break;
-            if (busNear && busPrint!.Value.Contains(p, car.halfWidth + 0.3f + BusSideRoom)) return d;
+            if (busNear && busPrint!.Value.Contains(p, car.halfWidth + 0.3f + BusSideRoom)) { busFirst = true; return d; }
             foreach (var o in near)
                 if (o.pose.Contains(p, car.halfWidth + 0.3f)) return d;
         }
         return float.PositiveInfinity;
+    }
+
+    /// <summary>
+    /// A car the bus stands against for long backs slowly down its own lane, while the lane behind
+    /// it is free, so a bus that has to turn out past it finds room: no standoff lasts.
+    /// </summary>
+    private void BackOff(TrafficCar car, float dt)
+    {
+        car.speed = 0f;
+        var piece = Lanes!.Pieces[car.piece];
+        float step = BackOffSpeed * dt;
+        if (car.backedOff + step > BackOffDistance || car.along - car.halfLength - step < 0.5f) { Place(car, teleport: false); return; }
+        var behind = piece.PointAt(car.along - car.halfLength - step - 0.5f);
+        foreach (var o in cars)
+            if (o != car && o.pose.Contains(behind, car.halfWidth + 0.3f)) { Place(car, teleport: false); return; }
+        car.along -= step;
+        car.backedOff += step;
+        Place(car, teleport: false);
     }
 
     /// <summary>The point <paramref name="distance"/> metres on from the car's centre along the way it will take; false past what it has planned.</summary>

@@ -103,4 +103,54 @@ public class TrafficTests
         Assert.True(car.Speed > 3f, "the car moves on");
         Assert.True(car.Piece != lane.Index || car.Along > 40f, "the car drives past where the bus stood");
     }
+
+    /// <summary>The bus stands 40 m into a lane, turned by <paramref name="busTurn"/> degrees from the lane's way; a car comes up behind it.</summary>
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(180f, true)]
+    [InlineData(90f, true)]
+    public void A_car_held_by_the_bus_queues_behind_it_but_backs_away_when_the_bus_faces_or_crosses_its_way(float busTurn, bool backsOff)
+    {
+        using var t = new GameTestHost(frameTime: 0.1f);
+        var bus = new GameObject("Bus");
+        var body = new GameObject("Main Collider", bus.transform) { tag = "Player" };
+        body.AddComponent<BoxCollider>().size = new Vector3(2.5f, 3f, 12f);
+        var system = Town(t, CityLayout.Parking, 0, 1, bus);
+        var lane = system.Lanes!.OpenLanes.First();
+        var busAt = lane.PointAt(40f);
+        bus.transform.position = new Vector3(busAt.X, 1.5f, busAt.Y);
+        bus.transform.rotation = VectorMath.Euler(0f, CityLayout.YawOf(lane.DirectionAt(40f)) + busTurn, 0f);
+        var car = system.AddCar(TrafficCarKind.Car, lane.Index, 6f);
+
+        Assert.True(t.Host.RunUntil(() => car.Speed == 0f, 15f), "the car comes up to the bus and stops");
+        float waited = car.Along;
+        t.RunSeconds(12f);
+        Assert.Equal(0f, car.Speed);
+        if (backsOff) Assert.InRange(waited - car.Along, 3f, TrafficSystem.BackOffDistance + 0.1f);
+        else Assert.Equal(waited, car.Along, 2);
+    }
+
+    [Fact]
+    public void A_hit_car_with_the_bus_still_against_it_drives_on_after_a_few_seconds()
+    {
+        using var t = new GameTestHost(frameTime: 0.1f);
+        var bus = new GameObject("Bus");
+        var body = new GameObject("Main Collider", bus.transform) { tag = "Player" };
+        body.AddComponent<BoxCollider>().size = new Vector3(2.5f, 3f, 12f);
+        var system = Town(t, CityLayout.Parking, 0, 1, bus);
+        var lane = system.Lanes!.OpenLanes.First();
+        var car = system.AddCar(TrafficCarKind.Car, lane.Index, 20f);
+        // The bus stands right behind the car, touching it.
+        var busAt = lane.PointAt(20f - car.halfLength - 6f);
+        bus.transform.position = new Vector3(busAt.X, 1.5f, busAt.Y);
+        bus.transform.rotation = VectorMath.Euler(0f, CityLayout.YawOf(lane.DirectionAt(20f)), 0f);
+        car.OnCollisionEnter(new Collision { collider = body.GetComponent<BoxCollider>()! });
+        Assert.True(car.IsHit);
+
+        t.RunSeconds(TrafficCar.HitStandstill + 1f);
+        Assert.True(car.IsHit, "a hit car stands a while with the bus against it");
+        t.RunSeconds(TrafficCar.HitGiveUp - TrafficCar.HitStandstill + 3f);
+        Assert.False(car.IsHit);
+        Assert.True(car.Along > 25f, $"the car has driven on (at {car.Along:0.0} m)");
+    }
 }
