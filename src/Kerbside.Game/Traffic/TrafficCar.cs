@@ -34,6 +34,9 @@ public sealed class TrafficCar : Behaviour
     internal Footprint pose;
     /// <summary>Seconds the car has stood with the bus right in front of it, and how far it has backed away since.</summary>
     internal float heldByBus, backedOff;
+    /// <summary>Seconds the car, let into a junction, has stood at its edge behind the bus; whether it has given its turn to the bus.</summary>
+    internal float heldAtEdge;
+    internal bool yieldedToBus;
 
     private float hitAt = float.NegativeInfinity;
 

@@ -22,6 +22,8 @@ public sealed class TrafficSystem : Behaviour
     /// <summary>Cars keep this much more room sideways from the bus than from each other, so none creeps along beside it.</summary>
     public const float BusSideRoom = 2.5f;
     /// <summary>Seconds a car stands nose to the bus before it backs away from it, how fast and how far.</summary>
+    /// <summary>Seconds a car let into a junction may stand before reaching it, before it hands its turn back.</summary>
+    public const float YieldAfter = 3f;
     public const float BackOffAfter = 4f, BackOffSpeed = 1.2f, BackOffDistance = 6f;
 
     /// <summary>The traffic of the running mission, if it has any.</summary>
@@ -172,7 +174,7 @@ public sealed class TrafficSystem : Behaviour
     /// true when it may go now (it then holds the junction until it has crossed), false when it
     /// must wait at the edge; it keeps its place in the queue while it waits.
     /// </summary>
-    public bool RequestCrossing(int junction, int dir)
+    public bool RequestCrossing(int junction, int dir, int exitDir = -1)
     {
         if (Lanes is null || junction < 0 || junction >= junctions.Length) return true;
         if (busReserved == junction) return true;
@@ -180,8 +182,11 @@ public sealed class TrafficSystem : Behaviour
         if (j.BusWaitingSince < 0f) j.BusWaitingSince = Time.time;
         bool lit = j.Light is not null;
         if (lit && j.Light!.PhaseFor(dir, Time.time) != TrafficLight.Phase.Green) return false;
-        if (j.Occupants.Count > 0) return false;
-        if (!lit && j.Waiting.Any(w => w.waitingSince < j.BusWaitingSince)) return false;
+        // Knowing where the bus leaves, only traffic that crosses its way keeps it out; otherwise any.
+        var way = exitDir < 0 ? null : Lanes.Pieces.FirstOrDefault(p => p.Junction == junction && p.EntryDir == dir && p.To >= 0 && Lanes.EdgeOf(p.To).Dir == exitDir);
+        bool Crosses(int piece) => way is null || way.Conflicts.Contains(piece);
+        if (j.Occupants.Any(o => Crosses(o.admitted))) return false;
+        if (!lit && j.Waiting.Any(w => w.waitingSince < j.BusWaitingSince && Crosses(w.plannedCrossing))) return false;
         busReserved = junction;
         busEntered = false;
         busReservedAt = Time.time;
@@ -250,6 +255,15 @@ public sealed class TrafficSystem : Behaviour
         bool standoff = busAhead && Vector2.Dot(busPrint!.Value.Heading, pose.Heading) < 0.7f;
         if (standoff && ((car.speed < 0.05f && free < Gap + 1f) || car.heldByBus > BackOffAfter)) car.heldByBus += dt;
         else { car.heldByBus = 0f; car.backedOff = 0f; }
+        // Let in but held before the edge, it keeps others out of the junction: after a while it
+        // hands its turn back, and when the bus held it, the bus (which waits for the junction to
+        // clear) goes first.
+        if (car.speed < 0.05f && car.admitted >= 0 && !piece.IsCrossing)
+        {
+            car.heldAtEdge += dt;
+            if (car.heldAtEdge > YieldAfter) HandBackTurn(car, busAhead);
+        }
+        else car.heldAtEdge = 0f;
         // Once it has started backing away it keeps off until the bus has gone from its way.
         if (car.heldByBus > BackOffAfter)
         {
@@ -276,6 +290,7 @@ public sealed class TrafficSystem : Behaviour
                 {
                     car.admitted = crossing.Index;
                     car.waitingSince = -1f;
+                    car.yieldedToBus = false;
                     j.Waiting.Remove(car);
                     j.Occupants.Add(car);
                 }
@@ -300,6 +315,10 @@ public sealed class TrafficSystem : Behaviour
             if (phase == TrafficLight.Phase.Red || (phase == TrafficLight.Phase.Amber && canStop)) return false;
         }
         if (busReserved == crossing.Junction) return false;
+        if (car.yieldedToBus && j.BusWaitingSince >= 0f) return false;
+        // Only the first car of a lane is let in: one behind it would hold the junction it cannot reach.
+        foreach (var c in cars)
+            if (c != car && c.piece == car.piece && c.along > car.along && c.admitted < 0) return false;
         // A bus that waits may have crept a little over the edge; only one truly inside keeps cars out.
         if (busPrint is { } b && Lanes!.InJunction(crossing.Junction, b.Centre, b.HalfLength - 3f)) return false;
         if (j.Light is null && j.BusWaitingSince >= 0f && j.BusWaitingSince < car.waitingSince) return false;
@@ -351,6 +370,17 @@ public sealed class TrafficSystem : Behaviour
                 if (o.pose.Contains(p, car.halfWidth + 0.3f)) return d;
         }
         return float.PositiveInfinity;
+    }
+
+    private void HandBackTurn(TrafficCar car, bool toBus)
+    {
+        var j = junctions[Lanes!.Pieces[car.admitted].Junction];
+        j.Occupants.Remove(car);
+        car.admitted = -1;
+        car.heldAtEdge = 0f;
+        car.yieldedToBus = toBus;
+        car.waitingSince = Time.time;
+        j.Waiting.Add(car);
     }
 
     /// <summary>

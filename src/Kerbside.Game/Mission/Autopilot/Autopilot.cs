@@ -194,13 +194,18 @@ public sealed class Autopilot : Behaviour
             var p = path.PointAt(front + x);
             int j = lanes.JunctionAt(p);
             if (j < 0 || lanes.InJunction(j, centre, halfLength)) continue;
-            var dir = path.PointAt(front + x + 1f) - p;
-            int heading = MathF.Abs(dir.X) > MathF.Abs(dir.Y) ? (dir.X > 0 ? 1 : 3) : (dir.Y > 0 ? 0 : 2);
-            if (!traffic.RequestCrossing(j, heading)) limit = MathF.Min(limit, MathF.Sqrt(2f * braking * MathF.Max(0f, x - 1f)));
+            int heading = DirOf(path.PointAt(front + x + 1f) - p);
+            // Where the way leaves the junction tells which traffic crosses it.
+            float y = x + 1f;
+            while (front + y < path.Length && lanes.JunctionAt(path.PointAt(front + y)) == j) y += 1f;
+            int exit = front + y < path.Length ? DirOf(path.PointAt(front + y + 1f) - path.PointAt(front + y)) : -1;
+            if (!traffic.RequestCrossing(j, heading, exit)) limit = MathF.Min(limit, MathF.Sqrt(2f * braking * MathF.Max(0f, x - 1f)));
             break;
         }
         return limit;
     }
+
+    private static int DirOf(Vector2 d) => MathF.Abs(d.X) > MathF.Abs(d.Y) ? (d.X > 0 ? 1 : 3) : (d.Y > 0 ? 0 : 2);
 
     private void Apply()
     {
@@ -227,3 +232,4 @@ public sealed class Autopilot : Behaviour
 
     private static Vector2 Ground(Vector3 v) => new(v.X, v.Z);
 }
+
