@@ -3,6 +3,7 @@ using Kerbside.Engine;
 using Kerbside.Game.Data;
 using Kerbside.Game.Localization;
 using Kerbside.Game.Mission;
+using Kerbside.Game.Passengers;
 
 namespace Kerbside.Game.Mission;
 
@@ -17,9 +18,12 @@ public sealed class MissionHud : Behaviour
     public Text? stopText;
     public Text? goldText;
     public Text? pearlText;
+    /// <summary>Passengers carried so far, beside the stop count; and the route's total on the win panel.</summary>
+    public Text? passengerText, passengerTotalText;
 
     private int shownGold = int.MinValue, shownPearl = int.MinValue;
     private string shownStop = "";
+    private int shownRiders = -1, shownTotal = -1;
 
     /// <summary>A balance in the game's currency format: grouped, at least two digits.</summary>
     public static string Amount(int value) => string.Format(CultureInfo.CurrentCulture, "{0:0,0}", value);
@@ -43,6 +47,14 @@ public sealed class MissionHud : Behaviour
             if (line != shownStop) stopText.text = shownStop = line;
             stopText.transform.parent?.gameObject.SetActive(line.Length > 0);
         }
+        var riders = PassengerSystem.Active;
+        if (passengerText is not null)
+        {
+            passengerText.transform.parent?.gameObject.SetActive(riders is not null && PassengerSettings.Enabled);
+            if (riders is not null && riders.Carried != shownRiders) passengerText.text = (shownRiders = riders.Carried).ToString(CultureInfo.CurrentCulture);
+        }
+        if (passengerTotalText is not null && riders is not null && riders.Total != shownTotal)
+            passengerTotalText.text = Translations.Format("Passengers carried: {0}", shownTotal = riders.Total);
         var db = Database.Instance;
         int gold = db.Gold, pearl = db.Pearl;
         if (goldText is not null && gold != shownGold) goldText.text = Amount(shownGold = gold);

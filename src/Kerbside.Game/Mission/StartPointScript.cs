@@ -49,6 +49,8 @@ public sealed class StartPointScript : Behaviour
 
     /// <summary>True once the mission has been won.</summary>
     public bool IsWon => won;
+    /// <summary>Raised when the armed stop has been served, before the next one is armed.</summary>
+    public event Action<BusStopScript>? StopServed;
 
     /// <summary>The driving controller of the bus, as far as the mission needs it.</summary>
     public IMissionVehicle? Vehicle => bus.Alive() ? bus!.GetComponentInChildren<IMissionVehicle>(true) : null;
@@ -163,6 +165,7 @@ public sealed class StartPointScript : Behaviour
     public void NextStop(BusStopScript stop, BusStopAreaScript area)
     {
         if (stop.id != busStopIndex) return;
+        StopServed?.Invoke(stop);
 
         if (isFreeMap)
         {

@@ -50,6 +50,7 @@ public sealed class GameTestHost : IDisposable
         Kerbside.Game.Menus.GarageOnReturn.ResetForTests();
         Kerbside.Game.Traffic.TrafficSettings.Enabled = true;
         Kerbside.Game.Traffic.TrafficSettings.SeedShift = null;
+        Kerbside.Game.Passengers.PassengerSettings.Enabled = true;
     }
 
     /// <summary>The shared player record (created on first use, as in the game).</summary>

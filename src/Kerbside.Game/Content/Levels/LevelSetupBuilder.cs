@@ -4,6 +4,7 @@ using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Scenes;
 using Kerbside.Game.Mission;
 using Kerbside.Game.Mission.Autopilot;
+using Kerbside.Game.Passengers;
 using Kerbside.Game.Traffic;
 
 namespace Kerbside.Game.Content.Levels;
@@ -29,6 +30,7 @@ public sealed class LevelSetupBuilder
 
     private readonly CityLayout layout;
     private readonly TrafficBuilder traffic = new();
+    private readonly PassengerBuilder passengers = new();
 
     public LevelSetupBuilder(MissionSceneParts parts, CityLayout? layout = null)
     {
@@ -95,6 +97,11 @@ public sealed class LevelSetupBuilder
         cars.obstacles = level.Obstacles.Select(o => o.Pose.Position).ToList();
         cars.keepClear = level.Start.Position;
         cars.carFactory = traffic.Car;
+
+        var people = root.AddComponent<PassengerSystem>();
+        people.seed = level.TrafficOrNone.Seed + 7;
+        people.figureFactory = passengers.Figure;
+        people.doorFactory = passengers.Door;
         return root;
     }
 

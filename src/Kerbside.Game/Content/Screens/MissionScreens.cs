@@ -59,6 +59,11 @@ public static class MissionScreens
         stopText.bestFit = true;
         stopText.resizeTextMinSize = 14;
 
+        // Beside the stop count: passengers carried.
+        var riders = UiBuilder.Panel(root, "Passengers", UiAnchor.Top, new Vector2(130 + 8 + 50, M + 64 + 8), new Vector2(100, 52));
+        PersonIcon(riders.transform, new Vector2(12, 0));
+        var riderText = UiBuilder.Text(riders.transform, "Value", "0", UiStyle.BodySize, UiAnchor.Left, new Vector2(44, 0), new Vector2(50, 40), TextAnchor.MiddleLeft);
+
         // Top right: the pause button at the corner, the balances beside it.
         var menu = new GameObject("Pause Menu", root).AddComponent<PauseMenu>();
         menu.gameObject.AddComponent<RectTransform>();
@@ -74,6 +79,7 @@ public static class MissionScreens
         var hudState = canvas.gameObject.AddComponent<MissionHud>();
         hudState.livesBox = lives.gameObject;
         hudState.stopText = stopText;
+        hudState.passengerText = riderText;
         hudState.goldText = goldText;
         hudState.pearlText = pearlText;
 
@@ -182,6 +188,7 @@ public static class MissionScreens
         stinger.playOnAwake = true;
         stinger.ignoreListenerPause = true;
         Title(card, "Route complete");
+        root.GetComponent<MissionHud>()!.passengerTotalText = UiBuilder.Text(card, "Passengers Carried", "", UiStyle.SmallSize, UiAnchor.Top, new Vector2(0, 74), new Vector2(520, 22), TextAnchor.MiddleCenter, Muted);
 
         var goldRow = Row(card, "Gold Row", 96);
         CurrencyIcons.Coin(goldRow, "Coin", UiAnchor.Left, new Vector2(20, 0), 36f);
@@ -363,6 +370,16 @@ public static class MissionScreens
         hand.raycastTarget = false;
         var hand2 = UiBuilder.Image(face.transform, "Hand 2", UiStyle.Primary, UiAnchor.Center, new Vector2(size * 0.1f, 0), new Vector2(size * 0.22f, 3));
         hand2.raycastTarget = false;
+    }
+
+    private static void PersonIcon(Transform parent, Vector2 at)
+    {
+        var head = UiBuilder.Image(parent, "Person Head", UiStyle.LightText, UiAnchor.Left, at + new Vector2(8, -11), new Vector2(12, 12));
+        head.cornerRadius = 6f;
+        head.raycastTarget = false;
+        var body = UiBuilder.Image(parent, "Person Body", UiStyle.LightText, UiAnchor.Left, at + new Vector2(4, 6), new Vector2(20, 18));
+        body.cornerRadius = 7f;
+        body.raycastTarget = false;
     }
 
     private static void StopIcon(Transform parent, Vector2 at)

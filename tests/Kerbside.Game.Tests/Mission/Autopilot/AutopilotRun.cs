@@ -9,7 +9,7 @@ using Kerbside.Game.Tests.TestSupport;
 namespace Kerbside.Game.Tests.Mission.Autopilot;
 
 /// <summary>The outcome of one level driven by the autopilot in a headless host.</summary>
-public sealed record AutopilotOutcome(string Level, bool Won, bool Lost, float GameSeconds, double WallSeconds, int LivesLost, int Stops, string Log);
+public sealed record AutopilotOutcome(string Level, bool Won, bool Lost, float GameSeconds, double WallSeconds, int LivesLost, int Stops, string Log, int Passengers = 0);
 
 /// <summary>Loads "PARKING" for a level, lets the autopilot drive it and reports how it went.</summary>
 public static class AutopilotRun
@@ -17,7 +17,7 @@ public static class AutopilotRun
     /// <summary>Five physics steps a frame, as the headless program runs it.</summary>
     public const float FrameTime = 0.1f;
 
-    public static AutopilotOutcome Drive(string level, float maxGameSeconds = 330f, bool traffic = false)
+    public static AutopilotOutcome Drive(string level, float maxGameSeconds = 330f, bool traffic = true, bool passengers = true)
     {
         var scenes = new SceneRegistry();
         var resources = new ResourceRegistry();
@@ -25,6 +25,7 @@ public static class AutopilotRun
         GameScenes.RegisterResources(resources);
         using var t = new GameTestHost(scenes: scenes, resources: resources, frameTime: FrameTime);
         Kerbside.Game.Traffic.TrafficSettings.Enabled = traffic;
+        Kerbside.Game.Passengers.PassengerSettings.Enabled = passengers;
         t.Host.RethrowScriptExceptions = true;
         _ = t.Record;
         PlayerPrefs.SetString("LoadingLevel", level);
@@ -42,6 +43,6 @@ public static class AutopilotRun
         }, maxGameSeconds);
         clock.Stop();
         return new AutopilotOutcome(level, sp.IsWon, lost, Time.time - start, clock.Elapsed.TotalSeconds, sp.lifemax - sp.life, sp.busStopIndex,
-            string.Join("\n", t.Log.Recent.TakeLast(12).Select(e => e.Message)));
+            string.Join("\n", t.Log.Recent.TakeLast(12).Select(e => e.Message)), Kerbside.Game.Passengers.PassengerSystem.Active?.Total ?? 0);
     }
 }
