@@ -3,7 +3,7 @@ using Xunit.Abstractions;
 
 namespace Kerbside.Game.Tests.Mission.Autopilot;
 
-/// <summary>Every level can be won by the autopilot, in good time and without losing its last life.</summary>
+/// <summary>Every level can be won by the autopilot among its own traffic (the level data's seed), in good time and without losing its last life.</summary>
 public class AutopilotLevelTests
 {
     private readonly ITestOutputHelper output;
