@@ -8,6 +8,25 @@ public static class GameSounds
     /// <summary>The door hiss: dark noise that swells and dies away.</summary>
     public static AudioClip DoorHiss() => SoundSynth.Noise(0.7f, 0.35f, 0.55f, 3, "door hiss");
 
+    /// <summary>The door chime: a soft two-note ding-dong.</summary>
+    public static AudioClip DoorChime() => SoundSynth.Sequence("door chime", 0.3f, Waveform.Sine, (880f, 0.28f), (659.25f, 0.45f));
+
+    /// <summary>The stop bell: one struck note with its overtones ringing away.</summary>
+    public static AudioClip StopBell()
+    {
+        var s = new float[SoundSynth.Frames(0.9f)];
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = (float)i / SoundSynth.SampleRate;
+            float ring = MathF.Exp(-t * 5f);
+            s[i] = ring * 0.3f * (MathF.Sin(2 * MathF.PI * 1480f * t) + 0.5f * MathF.Sin(2 * MathF.PI * 2960f * t) * MathF.Exp(-t * 6f) + 0.3f * MathF.Sin(2 * MathF.PI * 4100f * t) * MathF.Exp(-t * 9f));
+        }
+        return AudioClip.Create("stop bell", s, 1, SoundSynth.SampleRate);
+    }
+
+    /// <summary>A passing car's engine, looped: a lighter hum than the bus's.</summary>
+    public static AudioClip CarEngine() => SoundSynth.EngineHum(72f, 1f, 0.3f);
+
     /// <summary>A horn: two detuned square tones.</summary>
     public static AudioClip Horn(float seconds = 0.6f)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Audio;
 using Kerbside.Game.Mission;
 
 namespace Kerbside.Game.Passengers;
@@ -48,6 +49,8 @@ public sealed class PassengerSystem : Behaviour
     private GameObject? busSeen;
     private Door? leftDoor, rightDoor, openDoor;
     private GameObject? root;
+    private AudioSource? sound;
+    private AudioClip? bell, chime, hiss;
 
     public override void Awake() => Active = this;
 
@@ -62,6 +65,11 @@ public sealed class PassengerSystem : Behaviour
         Active = this;
         rng = new Random(seed);
         root = new GameObject("Passengers", transform);
+        sound = root.AddComponent<AudioSource>();
+        sound.playOnAwake = false;
+        bell = GameSounds.StopBell();
+        chime = GameSounds.DoorChime();
+        hiss = GameSounds.DoorHiss();
     }
 
     public override void Update()
@@ -126,6 +134,7 @@ public sealed class PassengerSystem : Behaviour
             waitingAt = null;
         }
         toStepOut = rng.Next(3);
+        sound?.PlayOneShot(bell, 0.8f);
         if (busCollider is null) { StepInAll(); return; }
         servedFrom = busCollider.transform.position;
         var right = busCollider.transform.right;
@@ -134,7 +143,12 @@ public sealed class PassengerSystem : Behaviour
         var door = DoorOn(side);
         if (door is null) { StepInAll(); return; }
         if (openDoor is not null && openDoor != door) openDoor.OnTriggerExit(busCollider);
-        if (openDoor != door) door.OnTriggerEnter(busCollider);
+        if (openDoor != door)
+        {
+            door.OnTriggerEnter(busCollider);
+            sound?.PlayOneShot(chime, 0.7f);
+            sound?.PlayOneShot(hiss, 0.6f);
+        }
         openDoor = door;
     }
 
@@ -199,7 +213,11 @@ public sealed class PassengerSystem : Behaviour
 
     private void Close()
     {
-        if (openDoor is not null && busCollider is not null) openDoor.OnTriggerExit(busCollider);
+        if (openDoor is not null && busCollider is not null)
+        {
+            openDoor.OnTriggerExit(busCollider);
+            sound?.PlayOneShot(hiss, 0.6f);
+        }
         openDoor = null;
     }
 }

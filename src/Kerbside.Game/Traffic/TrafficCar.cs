@@ -37,6 +37,10 @@ public sealed class TrafficCar : Behaviour
     /// <summary>Seconds the car, let into a junction, has stood at its edge behind the bus; whether it has given its turn to the bus.</summary>
     internal float heldAtEdge;
     internal bool yieldedToBus;
+    /// <summary>Steps until the car looks over its way again, and what the last look found.</summary>
+    internal int lookIn;
+    internal float lastFree = float.PositiveInfinity;
+    internal bool lastBusAhead;
 
     private float hitAt = float.NegativeInfinity;
 

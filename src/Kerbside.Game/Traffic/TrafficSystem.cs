@@ -24,6 +24,8 @@ public sealed class TrafficSystem : Behaviour
     /// <summary>Seconds a car stands nose to the bus before it backs away from it, how fast and how far.</summary>
     /// <summary>Seconds a car let into a junction may stand before reaching it, before it hands its turn back.</summary>
     public const float YieldAfter = 3f;
+    /// <summary>Steps between two looks of a car over its way ahead.</summary>
+    public const int LookEvery = 3;
     public const float BackOffAfter = 4f, BackOffSpeed = 1.2f, BackOffDistance = 6f;
 
     /// <summary>The traffic of the running mission, if it has any.</summary>
@@ -116,6 +118,7 @@ public sealed class TrafficSystem : Behaviour
         var p = Lanes!.Pieces[piece];
         car.plannedCrossing = p.IsCrossing ? -1 : Choose(p);
         car.body = car.GetComponent<Rigidbody>();
+        car.lookIn = cars.Count % LookEvery;
         Place(car, teleport: true);
         car.pose = Pose(car);
         cars.Add(car);
@@ -249,7 +252,23 @@ public sealed class TrafficSystem : Behaviour
         float look = car.speed * car.speed / (2f * Braking) + Gap + 8f;
 
         // Ahead: whatever stands on the way from the car's front.
-        float free = FreeAhead(car, look, out bool busAhead);
+        // The way ahead is looked over every few steps, cars taking turns; in between the last
+        // look, less the road covered since, stands (everything moves little in so short a time).
+        float free;
+        bool busAhead;
+        if (car.lookIn > 0)
+        {
+            car.lookIn--;
+            free = car.lastFree - car.speed * dt;
+            busAhead = car.lastBusAhead;
+        }
+        else
+        {
+            free = FreeAhead(car, look, out busAhead);
+            car.lookIn = LookEvery - 1;
+        }
+        car.lastFree = free;
+        car.lastBusAhead = busAhead;
         float limit = MathF.Sqrt(2f * Braking * MathF.Max(0f, free - Gap));
         // Behind a bus heading its own way a car simply queues; one facing it or standing across its way may need room.
         bool standoff = busAhead && Vector2.Dot(busPrint!.Value.Heading, pose.Heading) < 0.7f;

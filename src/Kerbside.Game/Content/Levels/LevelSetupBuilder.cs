@@ -97,6 +97,7 @@ public sealed class LevelSetupBuilder
         cars.obstacles = level.Obstacles.Select(o => o.Pose.Position).ToList();
         cars.keepClear = level.Start.Position;
         cars.carFactory = traffic.Car;
+        if (level.TrafficOrNone.Count > 0) root.AddComponent<TrafficSounds>();
 
         var people = root.AddComponent<PassengerSystem>();
         people.seed = level.TrafficOrNone.Seed + 7;
