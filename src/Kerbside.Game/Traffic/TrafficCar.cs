@@ -41,6 +41,9 @@ public sealed class TrafficCar : Behaviour
     internal int lookIn;
     internal float lastFree = float.PositiveInfinity;
     internal bool lastBusAhead;
+    /// <summary>Where the car's body was last put.</summary>
+    internal int placedPiece = -1;
+    internal float placedAlong = float.NaN;
 
     private float hitAt = float.NegativeInfinity;
 

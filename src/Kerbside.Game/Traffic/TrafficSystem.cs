@@ -465,6 +465,10 @@ public sealed class TrafficSystem : Behaviour
 
     private void Place(TrafficCar car, bool teleport)
     {
+        // A car standing where it was last put needs no move of its body.
+        if (!teleport && car.placedPiece == car.piece && car.placedAlong == car.along) return;
+        car.placedPiece = car.piece;
+        car.placedAlong = car.along;
         var pose = Pose(car);
         var position = new Vector3(pose.Centre.X, 0f, pose.Centre.Y);
         var rotation = VectorMath.Euler(0f, CityLayout.YawOf(pose.Heading), 0f);
