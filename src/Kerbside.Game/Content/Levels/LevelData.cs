@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbside.Game.Mission.Scoring;
 
 namespace Kerbside.Game.Content.Levels;
 
@@ -50,4 +51,8 @@ public sealed record LevelData(
     int TimeGain,
     GroundPose Start,
     IReadOnlyList<StopData> Stops,
-    IReadOnlyList<ObstacleData> Obstacles);
+    IReadOnlyList<ObstacleData> Obstacles)
+{
+    /// <summary>How the stops of this level are scored in stars.</summary>
+    public StarRules Stars { get; init; } = StarRules.Default;
+}

@@ -1,5 +1,6 @@
 using Kerbside.Game.Content.City;
 using Kerbside.Game.DataFiles;
+using Kerbside.Game.Mission.Scoring;
 
 namespace Kerbside.Game.Content.Levels;
 
@@ -16,6 +17,8 @@ public sealed class LevelEntry
     public required PoseEntry Start { get; init; }
     public required List<StopEntry> Stops { get; init; }
     public List<ObstacleEntry> Obstacles { get; init; } = new();
+    /// <summary>How stops are scored; a level without it is scored by <see cref="StarRules.Default"/>.</summary>
+    public StarsEntry? Stars { get; init; }
 
     /// <summary>Checks every figure, and that the start and each stop stand on a road of <paramref name="town"/>.</summary>
     public void Check(DataCheck c, bool freeMap, CityLayout town)
@@ -32,6 +35,7 @@ public sealed class LevelEntry
         if (Stops.Count < least) c.Fail("stops", $"needs at least {least} stop{(least > 1 ? "s" : "")}");
         for (int i = 0; i < Stops.Count; i++) CheckStop(c.Field("stops").Item(i), Stops[i], freeMap, town);
         for (int i = 0; i < Obstacles.Count; i++) CheckPose(c.Field("obstacles").Item(i), Obstacles[i].X, Obstacles[i].Z, Obstacles[i].Yaw);
+        Stars?.Check(c.Field("stars"));
     }
 
     private static void CheckStop(DataCheck c, StopEntry s, bool freeMap, CityLayout town)
@@ -75,5 +79,8 @@ public sealed class LevelEntry
     public LevelData ToLevel() => new(
         Id, Time, Gain, Life, TimeGain, Start.ToPose(),
         Stops.Select(s => s.ToStop()).ToList(),
-        Obstacles.Select(o => new ObstacleData(o.Kind, new GroundPose(o.X, o.Z, o.Yaw))).ToList());
+        Obstacles.Select(o => new ObstacleData(o.Kind, new GroundPose(o.X, o.Z, o.Yaw))).ToList())
+    {
+        Stars = Stars?.ToRules() ?? StarRules.Default,
+    };
 }

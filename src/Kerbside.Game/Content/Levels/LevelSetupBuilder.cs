@@ -81,6 +81,7 @@ public sealed class LevelSetupBuilder
         sp.timeGain = level.TimeGain;
         sp.camera = parts.Camera;
         sp.busStops = stops;
+        sp.starRules = level.Stars;
         parts.Screens.WireInto(sp);
         return root;
     }
