@@ -33,8 +33,7 @@ public static class BestRecords
     {
         bool betterStars = stars is >= 1 and <= 3 && stars > Stars(level);
         if (betterStars) PlayerPrefs.SetInt(StarsKey(level), stars);
-        // Rounded up to whole milliseconds and kept above 0, which stands for "no time yet".
-        int ms = (int)Math.Clamp(Math.Ceiling(seconds * 1000.0), 1, int.MaxValue);
+        int ms = Millis(seconds);
         int stored = PlayerPrefs.GetInt(TimeKey(level));
         bool betterTime = float.IsFinite(seconds) && seconds >= 0f && (stored <= 0 || ms < stored);
         if (betterTime) PlayerPrefs.SetInt(TimeKey(level), ms);
@@ -49,10 +48,13 @@ public static class BestRecords
         return sum;
     }
 
-    /// <summary>"m:ss.t", the tenths cut, not rounded, so a shown best is never below the real one.</summary>
+    /// <summary>Whole milliseconds as stored, kept above 0, which stands for "no time yet".</summary>
+    public static int Millis(float seconds) => (int)Math.Clamp(Math.Round(seconds * 1000.0), 1, int.MaxValue);
+
+    /// <summary>"m:ss.t" of the stored milliseconds, the tenths cut, not rounded, so a shown best is never below the real one.</summary>
     public static string Format(float seconds)
     {
-        int tenths = (int)MathF.Floor(Math.Max(0f, seconds) * 10f);
+        int tenths = Millis(Math.Max(0f, seconds)) / 100;
         return $"{tenths / 600}:{tenths / 10 % 60:00}.{tenths % 10}";
     }
 }

@@ -13,6 +13,10 @@ public static class StarPips
 
     /// <summary>Three marks of <paramref name="size"/> px, <paramref name="gap"/> px apart, the first at <paramref name="at"/>.</summary>
     public static Image[] Build(Transform parent, string name, UiAnchor anchor, Vector2 at, float size, float gap)
+        => Build(parent, name, anchor, at, size, gap, UiStyle.Primary);
+
+    /// <summary>As above, in <paramref name="earned"/> (dark marks on an amber button, for one).</summary>
+    public static Image[] Build(Transform parent, string name, UiAnchor anchor, Vector2 at, float size, float gap, Color earned)
     {
         var pips = new Image[3];
         for (int i = 0; i < 3; i++)
@@ -20,7 +24,7 @@ public static class StarPips
             var pip = UiBuilder.Image(parent, $"{name} {i + 1}", Missed, anchor, at + new Vector2(i * (size + gap), 0), new Vector2(size, size));
             pip.cornerRadius = size / 2;
             pip.rimWidth = Math.Max(2f, size / 8);
-            pip.rimColor = UiStyle.Primary;
+            pip.rimColor = earned;
             pip.raycastTarget = false;
             pips[i] = pip;
         }
@@ -29,6 +33,6 @@ public static class StarPips
 
     public static void Paint(Image[] pips, int stars)
     {
-        for (int i = 0; i < pips.Length; i++) pips[i].color = i < stars ? UiStyle.Primary : Missed;
+        for (int i = 0; i < pips.Length; i++) pips[i].color = i < stars ? pips[i].rimColor : Missed;
     }
 }
