@@ -6,6 +6,7 @@ using Kerbside.Game.Localization;
 using Kerbside.Game.Menus;
 using Kerbside.Game.Mission.Sensors;
 using Kerbside.Game.Ui;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Game.Content.Screens;
 
@@ -27,7 +28,7 @@ public static class OptionsUi
         ("L", "Headlights"),
         ("Q / R / H", "Indicators, hazards"),
         ("G (hold)", "Horn"),
-        ("C", "Camera: chase, cockpit"),
+        ("C", "Camera: chase, cockpit, top"),
         ("M", "Mirrors"),
         ("Mouse drag, wheel", "Orbit, zoom the camera"),
         ("Escape", "Pause"),
@@ -105,6 +106,12 @@ public static class OptionsUi
         sensor.On = MenuWidgets.Face(sensorButton.transform, "On", "Parking sensors: on", UiStyle.LightText).gameObject;
         sensor.Off = MenuWidgets.Face(sensorButton.transform, "Off", "Parking sensors: off", UiStyle.LightText).gameObject;
         sensorButton.onClick.AddListener(sensor.Switch);
+        var reverseButton = MenuWidgets.BareButton(general.transform, "Reverse View Switch", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(0, 240), wide);
+        var reverse = reverseButton.gameObject.AddComponent<ReverseViewSwitch>();
+        reverse.On = MenuWidgets.Face(reverseButton.transform, "On", "Top view when reversing: on", UiStyle.LightText).gameObject;
+        reverse.Off = MenuWidgets.Face(reverseButton.transform, "Off", "Top view when reversing: off", UiStyle.LightText).gameObject;
+        reverseButton.onClick.AddListener(reverse.Switch);
+        reverse.Show();
 
         // Driving: the on-screen controls, the speed unit and the key bindings.
         UiBuilder.Text(driving.transform, "Controls Label", "On-screen controls", UiStyle.BodySize, UiAnchor.TopLeft, Vector2.Zero, new Vector2(500, 40));
