@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Controls;
 
 namespace Kerbside.Game.Vehicle;
 
@@ -68,7 +69,7 @@ public partial class VehicleCamera : Behaviour
 
     public override void Update()
     {
-        if (modeChangeAllowed && Input.GetKeyDown(KeyCode.C)) ChangeCamera();
+        if (modeChangeAllowed && ControlBindings.Down(GameAction.Camera)) ChangeCamera();
     }
 
     public override void LateUpdate()
