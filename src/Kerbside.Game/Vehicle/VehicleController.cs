@@ -136,6 +136,8 @@ public partial class VehicleController : Behaviour
     }
 
     /// <summary>Pedal, steer and handbrake from the keyboard, the gamepad and the on-screen controls.</summary>
+    private readonly MouseSteering mouseSteering = new();
+
     private DriveInput ReadControls()
     {
         float pedal = 0f, steer = 0f, keys = 0f;
@@ -151,6 +153,8 @@ public partial class VehicleController : Behaviour
             if (MathF.Abs(padPedal) > 0.08f && MathF.Abs(padPedal) > MathF.Abs(pedal)) pedal = padPedal;
             if (MathF.Abs(padSteer) > 0.12f) steer = padSteer;
         }
+        float mouse = mouseSteering.Read();
+        if (MathF.Abs(mouse) > MathF.Abs(steer)) steer = mouse;
         float touchPedal = externalGas - externalBrake;
         if (MathF.Abs(touchPedal) > MathF.Abs(pedal)) pedal = touchPedal;
         if (MathF.Abs(externalSteer) > MathF.Abs(steer)) steer = externalSteer;

@@ -178,3 +178,36 @@ public sealed class GamepadWatcherTests
         Assert.Equal(0f, ControlBindings.AxisValue(GameAction.SteerLeft));
     }
 }
+
+public sealed class MouseSteeringTests
+{
+    [Fact]
+    public void With_the_option_on_a_right_drag_steers_and_letting_go_centres_and_with_it_off_nothing_happens()
+    {
+        var input = new ScriptedInput();
+        using var rig = new EngineRig(BusBlueprintLoader.LoadFile(BusBlueprintLoader.DefaultPath).Buses[0],
+            new EngineHost(new HostOptions { RethrowScriptExceptions = true, Input = input, FrameTime = 0.02f }));
+        float Drag(float pixels)
+        {
+            input.Press(KeyCode.Mouse1);
+            for (int i = 0; i < 10; i++)
+            {
+                input.PointerPosition += new System.Numerics.Vector2(pixels / 10, 0);
+                rig.Host.Step();
+            }
+            rig.Host.Step(60);
+            return rig.Controller.steerAngle;
+        }
+
+        Assert.Equal(0f, Drag(300f), 2);
+        input.Release(KeyCode.Mouse1);
+        rig.Host.Step(60);
+        MouseSteering.Enabled = true;
+        float right = Drag(300f);
+        Assert.True(right > 20f, $"a full drag right is near full lock ({right})");
+        input.Release(KeyCode.Mouse1);
+        rig.Host.Step(100);
+        Assert.InRange(rig.Controller.steerAngle, -1f, 1f);
+        Assert.True(Drag(-90f) < -3f, "a short drag left steers a little left");
+    }
+}

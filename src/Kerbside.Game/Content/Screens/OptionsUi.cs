@@ -167,6 +167,12 @@ public static class OptionsUi
             TextAnchor.MiddleLeft, UiStyle.Primary);
         page.note.bestFit = true;
         page.note.resizeTextMinSize = 14;
+        var mouse = MenuWidgets.BareButton(t, "Mouse Steering Switch", ButtonKind.Secondary, UiAnchor.BottomLeft, new Vector2(340, 18), new Vector2(520, 64));
+        var mouseOn = MenuWidgets.Face(mouse.transform, "On", "Mouse steering (hold the right button): on", UiStyle.LightText, UiStyle.SmallSize).gameObject;
+        var mouseOff = MenuWidgets.Face(mouse.transform, "Off", "Mouse steering (hold the right button): off", UiStyle.LightText, UiStyle.SmallSize).gameObject;
+        void ShowMouse() { mouseOn.SetActive(MouseSteering.Enabled); mouseOff.SetActive(!MouseSteering.Enabled); }
+        mouse.onClick.AddListener(() => { MouseSteering.Enabled = !MouseSteering.Enabled; ShowMouse(); });
+        panel.gameObject.AddComponent<OnShow>().action = ShowMouse;
         UiBuilder.Button(t, "Reset Keys", "Reset to defaults", ButtonKind.Secondary, UiAnchor.BottomLeft, new Vector2(24, 18), new Vector2(300, 64), page.ResetToDefaults);
         UiBuilder.Button(t, "Close", "Close", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(24, 18), new Vector2(180, 64), () => panel.gameObject.SetActive(false));
         panel.gameObject.SetActive(false);
