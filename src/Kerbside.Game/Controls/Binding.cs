@@ -62,7 +62,20 @@ public readonly record struct Binding(KeyCode Key, GamepadAxis Axis, int Sign)
             if (Key >= KeyCode.JoystickButton0 && Key <= KeyCode.JoystickButton11)
                 return "Pad " + ((int)(Key - KeyCode.JoystickButton0)).ToString(CultureInfo.InvariantCulture);
             if (Key >= KeyCode.Alpha0 && Key <= KeyCode.Alpha9) return ((int)(Key - KeyCode.Alpha0)).ToString(CultureInfo.InvariantCulture);
-            return Key.ToString();
+            return Key switch
+            {
+                KeyCode.UpArrow => "Up",
+                KeyCode.DownArrow => "Down",
+                KeyCode.LeftArrow => "Left",
+                KeyCode.RightArrow => "Right",
+                KeyCode.LeftShift => "L Shift",
+                KeyCode.RightShift => "R Shift",
+                KeyCode.LeftControl => "L Ctrl",
+                KeyCode.RightControl => "R Ctrl",
+                KeyCode.LeftAlt => "L Alt",
+                KeyCode.RightAlt => "R Alt",
+                _ => Key.ToString(),
+            };
         }
     }
 }
