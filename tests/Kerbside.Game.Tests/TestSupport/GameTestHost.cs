@@ -50,6 +50,8 @@ public sealed class GameTestHost : IDisposable
         Kerbside.Game.Menus.GarageOnReturn.ResetForTests();
         Kerbside.Game.Controls.ControlBindings.ResetForTests();
         Kerbside.Game.Controls.GamepadWatcher.ResetForTests();
+        Kerbside.Game.Traffic.TrafficSettings.Enabled = true;
+        Kerbside.Game.Traffic.TrafficSettings.SeedShift = null;
     }
 
     /// <summary>The shared player record (created on first use, as in the game).</summary>
