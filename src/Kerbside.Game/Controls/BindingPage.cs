@@ -51,7 +51,7 @@ public sealed class BindingPage : Behaviour
         {
             if (i >= slotLabels.Length) break;
             for (int s = 0; s < ControlBindings.Slots && s < slotLabels[i].Length; s++)
-                slotLabels[i][s].text = Waiting is { } w && w.Action == a && w.Slot == s ? Translations.Of("Press…") : ControlBindings.Get(a, s).Label;
+                slotLabels[i][s].text = Waiting is { } w && w.Action == a && w.Slot == s ? Translations.Of("Press...") : ControlBindings.Get(a, s).Label;
             i++;
         }
     }

@@ -127,7 +127,7 @@ public sealed class ControlBindingsTests : IDisposable
         void Tap(KeyCode key) { input.Press(key); t.Step(); input.Release(key); t.Step(); }
 
         page.Listen(GameAction.Horn, 0);
-        Assert.Equal("Press…", page.slotLabels[(int)GameAction.Horn][0].text);
+        Assert.Equal("Press...", page.slotLabels[(int)GameAction.Horn][0].text);
         Tap(KeyCode.Escape);
         Assert.Null(page.Waiting);
         Assert.Equal(Binding.Of(KeyCode.G), ControlBindings.Get(GameAction.Horn, 0));

@@ -92,8 +92,8 @@ public static class OptionsUi
         sensorButton.onClick.AddListener(sensor.Switch);
         var reverseButton = MenuWidgets.BareButton(general.transform, "Reverse View Switch", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(0, 240), wide);
         var reverse = reverseButton.gameObject.AddComponent<ReverseViewSwitch>();
-        reverse.On = MenuWidgets.Face(reverseButton.transform, "On", "Top view when reversing: on", UiStyle.LightText).gameObject;
-        reverse.Off = MenuWidgets.Face(reverseButton.transform, "Off", "Top view when reversing: off", UiStyle.LightText).gameObject;
+        reverse.On = MenuWidgets.Face(reverseButton.transform, "On", "Top view when reversing: on", UiStyle.LightText, UiStyle.SmallSize).gameObject;
+        reverse.Off = MenuWidgets.Face(reverseButton.transform, "Off", "Top view when reversing: off", UiStyle.LightText, UiStyle.SmallSize).gameObject;
         reverseButton.onClick.AddListener(reverse.Switch);
         reverse.Show();
 
@@ -173,7 +173,7 @@ public static class OptionsUi
         void ShowMouse() { mouseOn.SetActive(MouseSteering.Enabled); mouseOff.SetActive(!MouseSteering.Enabled); }
         mouse.onClick.AddListener(() => { MouseSteering.Enabled = !MouseSteering.Enabled; ShowMouse(); });
         panel.gameObject.AddComponent<OnShow>().action = ShowMouse;
-        UiBuilder.Button(t, "Reset Keys", "Reset to defaults", ButtonKind.Secondary, UiAnchor.BottomLeft, new Vector2(24, 18), new Vector2(300, 64), page.ResetToDefaults);
+        UiBuilder.Button(t, "Reset Keys", "Reset to defaults", ButtonKind.Secondary, UiAnchor.BottomLeft, new Vector2(24, 18), new Vector2(304, 64), page.ResetToDefaults, UiStyle.SmallSize);
         UiBuilder.Button(t, "Close", "Close", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(24, 18), new Vector2(180, 64), () => panel.gameObject.SetActive(false));
         panel.gameObject.SetActive(false);
         return panel.gameObject;
