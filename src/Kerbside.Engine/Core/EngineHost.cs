@@ -171,6 +171,7 @@ public sealed class EngineHost : IDisposable
         {
             Prefs.Commit();
             foreach (var root in Scenes.ActiveScene.GetRootGameObjects().ToArray()) Lifecycle.DestroyNow(root);
+            Scenes.ActiveScene.ReleaseGpuResources();
             foreach (var s in systems) s.Shutdown(this);
             Physics.Dispose();
             Prefs.Dispose();

@@ -4,6 +4,7 @@ namespace Kerbside.Engine;
 public sealed class Scene
 {
     private readonly List<GameObject> roots = new();
+    private readonly HashSet<IGpuResource> gpuCopies = new();
 
     public string name { get; }
     public int buildIndex { get; }
@@ -12,6 +13,20 @@ public sealed class Scene
     internal Scene(string name, int buildIndex) { this.name = name; this.buildIndex = buildIndex; }
 
     public IReadOnlyList<GameObject> GetRootGameObjects() => roots;
+
+    /// <summary>Resources whose GPU copies were made while this scene was shown; released when it unloads.</summary>
+    public int GpuResourceCount => gpuCopies.Count;
+
+    internal void Adopt(IGpuResource resource) => gpuCopies.Add(resource);
+    internal void Forget(IGpuResource resource) => gpuCopies.Remove(resource);
+
+    /// <summary>Frees the GPU copy of every resource this scene owns (their data stays).</summary>
+    internal void ReleaseGpuResources()
+    {
+        var owned = gpuCopies.ToArray();
+        gpuCopies.Clear();
+        foreach (var r in owned) r.Release();
+    }
 
     internal void AddRoot(GameObject go) { if (!roots.Contains(go)) roots.Add(go); }
     internal void RemoveRoot(GameObject go) => roots.Remove(go);

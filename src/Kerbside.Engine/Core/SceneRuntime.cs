@@ -96,6 +96,7 @@ public sealed class SceneRuntime
         foreach (var root in old.GetRootGameObjects().ToArray())
             if (!root.persistent) host.Lifecycle.DestroyNow(root);
         old.isLoaded = false;
+        old.ReleaseGpuResources();
         var scene = new Scene(name, Registry.IndexOf(name));
         foreach (var go in keep) { old.RemoveRoot(go); scene.AddRoot(go); Reown(go, scene); }
         ActiveScene = scene;

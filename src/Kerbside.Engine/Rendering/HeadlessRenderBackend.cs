@@ -3,6 +3,7 @@ namespace Kerbside.Engine;
 /// <summary>
 /// Draws nothing and records what would have been drawn in the last frame: the cameras, a draw
 /// per renderer and camera, and every blit with its shader, pass and material values at that moment.
+/// It also stands in for GPU copies as a real backend makes them, so tests can count what is live.
 /// </summary>
 public sealed class HeadlessRenderBackend : IRenderBackend
 {
@@ -26,6 +27,18 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public List<DrawRecord> Draws { get; } = new();
     public List<BlitRecord> Blits { get; } = new();
     public int FramesRendered { get; private set; }
+    /// <summary>Meshes with a copy made and not yet released.</summary>
+    public int LiveMeshes => live.Count(c => c.IsMesh);
+    /// <summary>Textures and render targets with a copy made and not yet released.</summary>
+    public int LiveTextures => live.Count(c => !c.IsMesh);
+
+    private readonly HashSet<RecordedCopy> live = new();
+
+    private sealed class RecordedCopy(HashSet<RecordedCopy> live, bool isMesh) : IDisposable
+    {
+        public bool IsMesh { get; } = isMesh;
+        public void Dispose() => live.Remove(this);
+    }
     public bool IsShutDown { get; private set; }
 
     public void BeginFrame(RenderWorld world)
@@ -38,12 +51,49 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public void RenderCamera(Camera camera, RenderTexture? target, ViewportRect pixelRect, IReadOnlyList<DrawItem> opaque, IReadOnlyList<DrawItem> transparent, RenderWorld world)
     {
         Cameras.Add(new CameraRecord(camera, target, (int)pixelRect.width, (int)pixelRect.height));
-        foreach (var d in opaque) Draws.Add(new DrawRecord(d.Renderer, camera, target));
-        foreach (var d in transparent) Draws.Add(new DrawRecord(d.Renderer, camera, target));
+        Upload(target);
+        foreach (var d in opaque) Draw(d, camera, target);
+        foreach (var d in transparent) Draw(d, camera, target);
+    }
+
+    private void Draw(DrawItem d, Camera camera, RenderTexture? target)
+    {
+        Draws.Add(new DrawRecord(d.Renderer, camera, target));
+        if (d.Mesh.NativeHandle is null || d.Mesh.NativeVersion != d.Mesh.Version)
+        {
+            d.Mesh.NativeHandle?.Dispose();
+            d.Mesh.NativeHandle = Copy(isMesh: true);
+            d.Mesh.NativeVersion = d.Mesh.Version;
+        }
+        foreach (var m in d.Renderer.sharedMaterials) Upload(m);
+    }
+
+    private void Upload(Material? material)
+    {
+        if (material is null) return;
+        Upload(material.mainTexture);
+        foreach (var t in material.Textures.Values) Upload(t);
+    }
+
+    private void Upload(Texture? texture)
+    {
+        if (texture is null || texture.NativeHandle is not null) return;
+        texture.NativeHandle = Copy(isMesh: false);
+        texture.NativeVersion = texture.Version;
+    }
+
+    private RecordedCopy Copy(bool isMesh)
+    {
+        var c = new RecordedCopy(live, isMesh);
+        live.Add(c);
+        return c;
     }
 
     public void Blit(Texture? source, RenderTexture? destination, Material? material, int pass, RenderWorld world)
     {
+        Upload(source);
+        Upload(destination);
+        Upload(material);
         int dw = destination?.width ?? world.CurrentCamera?.pixelWidth ?? world.Host.Platform.ScreenWidth;
         int dh = destination?.height ?? world.CurrentCamera?.pixelHeight ?? world.Host.Platform.ScreenHeight;
         Blits.Add(new BlitRecord(source, destination, material?.shaderName, pass, source?.width ?? 0, source?.height ?? 0, dw, dh,
@@ -55,7 +105,11 @@ public sealed class HeadlessRenderBackend : IRenderBackend
 
     public void EndFrame(RenderWorld world) => FramesRendered++;
 
-    public void Shutdown(RenderWorld world) => IsShutDown = true;
+    public void Shutdown(RenderWorld world)
+    {
+        foreach (var c in live.ToArray()) c.Dispose();
+        IsShutDown = true;
+    }
 
     /// <summary>True when <paramref name="renderer"/> was drawn by some camera in the last frame.</summary>
     public bool WasDrawn(MeshRenderer renderer) => Draws.Exists(d => ReferenceEquals(d.Renderer, renderer));

@@ -105,8 +105,9 @@ public enum FilterMode { Point, Bilinear, Trilinear }
 public enum TextureWrapMode { Repeat, Clamp, Mirror }
 
 /// <summary>Any image a material can sample.</summary>
-public abstract class Texture
+public abstract class Texture : IGpuResource
 {
+    private readonly GpuCopy gpuCopy = new();
     private FilterMode filter = FilterMode.Bilinear;
     private TextureWrapMode wrap = TextureWrapMode.Repeat;
 
@@ -118,17 +119,13 @@ public abstract class Texture
     public TextureWrapMode wrapMode { get => wrap; set { wrap = value; Version++; } }
     /// <summary>Bumped when pixels or sampling change, so backends upload again.</summary>
     public int Version { get; protected set; }
-    /// <summary>What the backend made of this texture (a GPU texture); owned by the backend.</summary>
-    public IDisposable? NativeHandle { get; set; }
-    public int NativeVersion { get; set; } = -1;
+    /// <summary>What the backend made of this texture (a GPU texture); the scene shown when it was made releases it.</summary>
+    public IDisposable? NativeHandle { get => gpuCopy.Handle; set => gpuCopy.Set(this, value); }
+    /// <summary>The <see cref="Version"/> the backend's copy was made from; -1 when there is none.</summary>
+    public int NativeVersion { get => gpuCopy.Version; set => gpuCopy.Version = value; }
 
     /// <summary>Frees the backend's copy; it is made again when the texture is next drawn.</summary>
-    internal void ReleaseNative()
-    {
-        NativeHandle?.Dispose();
-        NativeHandle = null;
-        NativeVersion = -1;
-    }
+    public void Release() => gpuCopy.Release(this);
 
     public override string ToString() => name;
 }

@@ -34,8 +34,9 @@ public readonly record struct MeshBounds(Vector3 center, Vector3 size)
 /// list per submesh (each submesh is drawn with the material slot of the same index).
 /// Backends upload a mesh once and again whenever <see cref="Version"/> changes.
 /// </summary>
-public sealed class Mesh
+public sealed class Mesh : IGpuResource
 {
+    private readonly GpuCopy gpuCopy = new();
     private Vector3[] positions = Array.Empty<Vector3>();
     private Vector3[] normalArray = Array.Empty<Vector3>();
     private Vector2[] uvArray = Array.Empty<Vector2>();
@@ -48,9 +49,13 @@ public sealed class Mesh
     public int Version { get; private set; }
     /// <summary>Box around the vertices, in mesh space; kept up to date when vertices are set.</summary>
     public MeshBounds bounds { get; set; }
-    /// <summary>What the backend made of this mesh (GPU buffers); owned and released by the backend.</summary>
-    public IDisposable? NativeHandle { get; set; }
-    public int NativeVersion { get; set; } = -1;
+    /// <summary>What the backend made of this mesh (GPU buffers); the scene shown when it was made releases it.</summary>
+    public IDisposable? NativeHandle { get => gpuCopy.Handle; set => gpuCopy.Set(this, value); }
+    /// <summary>The <see cref="Version"/> the backend's copy was made from; -1 when there is none.</summary>
+    public int NativeVersion { get => gpuCopy.Version; set => gpuCopy.Version = value; }
+
+    /// <summary>Frees the backend's copy; the geometry stays and is uploaded again when next drawn.</summary>
+    public void Release() => gpuCopy.Release(this);
 
     public Mesh() { }
     public Mesh(string name) { this.name = name; }

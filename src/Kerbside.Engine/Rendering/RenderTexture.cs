@@ -31,13 +31,10 @@ public sealed class RenderTexture : Texture
     {
         width = Math.Max(1, width); height = Math.Max(1, height);
         if (width == w && height == h) return;
-        ReleaseNative();
+        Release();
         w = width; h = height;
         Version++;
     }
-
-    /// <summary>Frees the backend's image; it is made again when next used.</summary>
-    public void Release() => ReleaseNative();
 
     /// <summary>A pooled target of the given size; give it back with <see cref="ReleaseTemporary"/> within the frame.</summary>
     public static RenderTexture GetTemporary(int width, int height, int depthBuffer = 0)

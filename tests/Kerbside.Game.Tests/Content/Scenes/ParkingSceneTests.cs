@@ -97,4 +97,27 @@ public class ParkingSceneTests
         Assert.True(t.Record.Gold > gold, "gold is paid at each stop");
         Assert.False(sp.loseScreen!.activeSelf, "the time grows with every stop");
     }
+
+    [Fact]
+    public void Loading_the_mission_fifty_times_leaves_as_many_gpu_copies_live_as_loading_it_once()
+    {
+        using var t = Load(ParkingScene.Name, "ea1");
+        var backend = new HeadlessRenderBackend();
+        RenderSystem.Install(t.Host, backend);
+        (int Meshes, int Textures) LoadAndDraw()
+        {
+            t.Host.LoadScene(ParkingScene.Name);
+            t.Step(3);
+            return (backend.LiveMeshes, backend.LiveTextures);
+        }
+        var once = LoadAndDraw();
+        Assert.True(once.Meshes > 10, $"the town is drawn: {once.Meshes} meshes live");
+        for (int i = 1; i < 49; i++) LoadAndDraw();
+        Assert.Equal(once, LoadAndDraw());
+
+        // Every copy still live belongs to the scene shown, which frees them when it goes.
+        Assert.Equal(once.Meshes + once.Textures, SceneManager.GetActiveScene().GpuResourceCount);
+        t.Host.LoadScene(ParkingScene.Name);
+        Assert.Equal((0, 0), (backend.LiveMeshes, backend.LiveTextures));
+    }
 }
