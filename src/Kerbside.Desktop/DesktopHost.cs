@@ -135,6 +135,7 @@ public sealed class DesktopHost : IDisposable
         Engine.LoadScene(startScene);
         autopilot.AfterLoad();
         if (Options.BlitTest && Camera.main is { } cam) cam.gameObject.AddComponent<BlitTestEffect>();
+        var loadBench = Options.BenchLoads is int loads ? new LoadCycleBench(loads, startScene) : null;
         var clock = Stopwatch.StartNew();
         double last = 0, elapsed = 0;
         int frames = 0;
@@ -157,7 +158,8 @@ public sealed class DesktopHost : IDisposable
             elapsed += windowOpen ? dt : Engine.FrameTime;
             bool done = Engine.Platform.QuitRequested
                 || (Options.Frames is int n && frames >= n)
-                || (Options.Seconds is float s && elapsed >= s);
+                || (Options.Seconds is float s && elapsed >= s)
+                || loadBench?.AfterFrame(Renderer, stdout) == true;
             if (windowOpen)
             {
                 if (done && Options.Screenshot is { } shot) SaveScreenshot(shot);

@@ -17,6 +17,8 @@ public sealed record Options
     public bool Bench { get; init; }
     /// <summary>Runs the bare raylib loop of the benchmark instead of the game.</summary>
     public bool BenchBare { get; init; }
+    /// <summary>Loads the start scene this many times and prints the resident memory after each load.</summary>
+    public int? BenchLoads { get; init; }
     /// <summary>Puts an inverting screen effect on the main camera (proves the blit path).</summary>
     public bool BlitTest { get; init; }
 
@@ -31,6 +33,7 @@ public sealed record Options
           --screenshot FILE    save the last frame as a PNG before stopping
           --autopilot          let the autopilot drive
           --bench              print frame-time figures at the end (vsync off)
+          --bench-loads N      load the start scene N times, printing resident memory after each
         """;
 
     /// <summary>Parses <paramref name="args"/>; on a mistake returns null and the reason.</summary>
@@ -54,7 +57,7 @@ public sealed record Options
                 case "--bench-bare": o = o with { BenchBare = true }; continue;
                 case "--blit-test": o = o with { BlitTest = true }; continue;
             }
-            if (a is not ("--data-dir" or "--scene" or "--level" or "--frames" or "--seconds" or "--screenshot"))
+            if (a is not ("--data-dir" or "--scene" or "--level" or "--frames" or "--seconds" or "--screenshot" or "--bench-loads"))
             {
                 error = $"unknown option '{a}'";
                 return null;
@@ -71,8 +74,12 @@ public sealed record Options
                     o = o with { Screenshot = v };
                     break;
                 case "--frames":
-                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 1) { error = $"--frames needs a whole number above 0, not '{v}'"; return null; }
+                    if (WholeAboveZero(a, v, out error) is not int n) return null;
                     o = o with { Frames = n };
+                    break;
+                case "--bench-loads":
+                    if (WholeAboveZero(a, v, out error) is not int loads) return null;
+                    o = o with { BenchLoads = loads };
                     break;
                 case "--seconds":
                     if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !(s > 0) || float.IsInfinity(s)) { error = $"--seconds needs a number above 0, not '{v}'"; return null; }
@@ -81,5 +88,13 @@ public sealed record Options
             }
         }
         return o;
+    }
+
+    private static int? WholeAboveZero(string option, string value, out string? error)
+    {
+        error = null;
+        if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 1) return n;
+        error = $"{option} needs a whole number above 0, not '{value}'";
+        return null;
     }
 }
