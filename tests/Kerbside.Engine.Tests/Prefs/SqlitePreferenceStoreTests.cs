@@ -51,6 +51,24 @@ public class SqlitePreferenceStoreTests
     }
 
     [Fact]
+    public void ALargeFileReopensWholeWithoutWarnings()
+    {
+        using var t = new PrefsScratch();
+        using (var store = SqlitePreferenceStore.Open(t.PrefsPath))
+        {
+            for (int i = 0; i < 2000; i++) store.Set("key" + i, i % 2 == 0 ? PrefValue.OfInt(i) : PrefValue.OfString($"value {i}"));
+            store.Commit();
+        }
+        using (var store = SqlitePreferenceStore.Open(t.PrefsPath))
+        {
+            Assert.Equal(2000, store.Keys.Count);
+            Assert.True(store.TryGet("key1999", out var last));
+            Assert.Equal(PrefValue.OfString("value 1999"), last);
+        }
+        Assert.Empty(t.Warnings);
+    }
+
+    [Fact]
     public void DeleteAllThenNewWritesLeaveOnlyTheNewWrites()
     {
         using var t = new PrefsScratch();
