@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 
 namespace Kerbside.Engine;
@@ -23,8 +22,9 @@ public sealed class SqlitePreferenceStore : PreferenceCache
     private bool fileLost;
     private bool failing;
     private long retryAt;
+    private readonly TimeProvider clock;
 
-    private SqlitePreferenceStore(string path) => Path = path;
+    private SqlitePreferenceStore(string path, TimeProvider clock) { Path = path; this.clock = clock; }
 
     /// <summary>The full path of the database file.</summary>
     public string Path { get; }
@@ -38,10 +38,11 @@ public sealed class SqlitePreferenceStore : PreferenceCache
     /// <summary>
     /// Opens the store at <paramref name="path"/>, creating its directory and the file when absent.
     /// Never throws for a bad or unreachable file: it logs one line and starts empty.
+    /// <paramref name="clock"/> times the wait before a failed save is tried again and names moved-aside files.
     /// </summary>
-    public static SqlitePreferenceStore Open(string path)
+    public static SqlitePreferenceStore Open(string path, TimeProvider? clock = null)
     {
-        var store = new SqlitePreferenceStore(System.IO.Path.GetFullPath(path));
+        var store = new SqlitePreferenceStore(System.IO.Path.GetFullPath(path), clock ?? TimeProvider.System);
         store.Start();
         return store;
     }
@@ -87,7 +88,7 @@ public sealed class SqlitePreferenceStore : PreferenceCache
         }
         try
         {
-            MovedAsideTo = DamagedFile.MoveAside(Path, DateTime.UtcNow);
+            MovedAsideTo = DamagedFile.MoveAside(Path, clock.GetUtcNow().UtcDateTime);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -224,7 +225,7 @@ public sealed class SqlitePreferenceStore : PreferenceCache
     protected override bool TryPersist(bool clearAll, IReadOnlyDictionary<string, PrefValue?> changes)
     {
         if (IsMemoryOnly) return true;
-        if (failing && Stopwatch.GetTimestamp() < retryAt) return false;
+        if (failing && clock.GetTimestamp() < retryAt) return false;
         try
         {
             Persist(clearAll, changes);
@@ -237,7 +238,7 @@ public sealed class SqlitePreferenceStore : PreferenceCache
             if (!failing)
                 Log.Warning($"preferences cannot be saved to {Path} ({Describe(e)}); keeping the changes to try again");
             failing = true;
-            retryAt = Stopwatch.GetTimestamp() + (long)(RetryDelay.TotalSeconds * Stopwatch.Frequency);
+            retryAt = clock.GetTimestamp() + (long)(RetryDelay.TotalSeconds * clock.TimestampFrequency);
             return false;
         }
     }
@@ -269,7 +270,7 @@ public sealed class SqlitePreferenceStore : PreferenceCache
             fileLost = true;
             Disconnect();
             // Whatever is left beside the vanished file belongs to it, not to the new one.
-            DamagedFile.MoveAside(Path, DateTime.UtcNow);
+            DamagedFile.MoveAside(Path, clock.GetUtcNow().UtcDateTime);
         }
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
         try

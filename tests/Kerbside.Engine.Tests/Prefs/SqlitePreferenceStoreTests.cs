@@ -291,7 +291,8 @@ public class SqlitePreferenceStoreTests
     public void FailedCommitKeepsChangesPendingAndLogsOnce()
     {
         using var t = new PrefsScratch();
-        using var store = SqlitePreferenceStore.Open(t.PrefsPath);
+        var clock = new ManualClock();
+        using var store = SqlitePreferenceStore.Open(t.PrefsPath, clock);
         store.Set("a", PrefValue.OfInt(1));
         store.Commit();
 
@@ -310,7 +311,11 @@ public class SqlitePreferenceStoreTests
             Assert.Contains("cannot be saved", Assert.Single(t.Warnings).Message);
         }
 
-        Thread.Sleep(1100);   // past the retry delay
+        clock.Advance(TimeSpan.FromSeconds(0.9));
+        store.Commit();
+        Assert.Equal(1, store.WriteCount);   // the file is free again, but the retry waits its second
+
+        clock.Advance(TimeSpan.FromSeconds(0.2));
         store.Commit();
         Assert.Equal(2, store.WriteCount);
         Assert.False(store.HasPendingChanges);
