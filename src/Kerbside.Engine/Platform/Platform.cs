@@ -36,9 +36,18 @@ public sealed class PlatformState
         return info ?? asm.GetName().Version?.ToString() ?? "0.0.0";
     }
 
+    /// <summary>True for an absolute http, https or mailto URL: the only kinds the program hands to the system.</summary>
+    public static bool IsOpenable(string url, out Uri? uri)
+        => Uri.TryCreate(url, UriKind.Absolute, out uri) && uri.Scheme is "http" or "https" or "mailto";
+
     /// <summary>Opens a browser on an http, https or mailto URL, without a shell; other schemes are refused.</summary>
     public static void OpenWithSystem(string url)
     {
+        if (!IsOpenable(url, out _))
+        {
+            Log.Warning($"cannot open '{url}': not an http, https or mailto address");
+            return;
+        }
         try
         {
             var psi = new ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
@@ -78,7 +87,7 @@ public static class Application
     /// <summary>Opens an http, https or mailto URL in the user's browser; anything else is refused with a log line.</summary>
     public static void OpenURL(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https" && uri.Scheme != "mailto"))
+        if (!PlatformState.IsOpenable(url, out var uri) || uri is null)
         {
             Log.Warning($"OpenURL refused: '{url}' is not an http, https or mailto address");
             return;
