@@ -15,6 +15,11 @@ public static class Primitives
     public static Mesh Box(Vector3 size, Color? color = null) => One("Box", color, b => b.AddBox(Vector3.Zero, size));
     public static Mesh Cube(float size = 1f, Color? color = null) => Box(new Vector3(size), color);
 
+    private static Mesh? unitCube;
+
+    /// <summary>One white 1 m cube shared by everything that scales a cube into shape; never edit it.</summary>
+    public static Mesh UnitCube => unitCube ??= Cube();
+
     /// <summary>A flat rectangle in the XZ plane facing +Y; <paramref name="uvPerMetre"/> &gt; 0 tiles the texture by world size.</summary>
     public static Mesh Plane(float width, float depth, int cellsX = 1, int cellsZ = 1, float uvPerMetre = 0f, Color? color = null)
         => One("Plane", color, b => b.AddPlane(Vector3.Zero, width, depth, cellsX, cellsZ, uvPerMetre));
