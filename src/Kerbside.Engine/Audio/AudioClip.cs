@@ -65,16 +65,6 @@ public sealed class AudioClip
         }
     }
 
-    /// <summary>Copies samples starting at sample frame <paramref name="offsetSamples"/> into <paramref name="buffer"/>.</summary>
-    public bool GetData(float[] buffer, int offsetSamples)
-    {
-        int start = offsetSamples * channels;
-        if (start < 0 || start >= data.Length) return false;
-        int n = Math.Min(buffer.Length, data.Length - start);
-        Array.Copy(data, start, buffer, 0, n);
-        return true;
-    }
-
     /// <summary>Lets a backend report the length of a file it decoded.</summary>
     public void SetMeasuredLength(float seconds) { if (data.Length == 0) fileLength = MathF.Max(0f, seconds); }
 

@@ -25,9 +25,6 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     public void Update() => Updates++;
     public void Dispose() => voices.Clear();
 
-    /// <summary>The voices that are playing now.</summary>
-    public IEnumerable<Voice> Playing => voices.Where(v => v.IsPlaying);
-
     /// <summary>The recorded state of one voice.</summary>
     public sealed class Voice : IAudioVoice
     {

@@ -56,8 +56,6 @@ public abstract class Behaviour : Component
 
     /// <summary>Runs a timed routine; it runs at once up to its first yield.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => EngineHost.Current.Scheduler.StartRoutine(this, routine);
-    public void StopCoroutine(Coroutine? routine) { if (routine is not null) EngineHost.Current.Scheduler.StopRoutine(routine); }
-    public void StopAllCoroutines() => EngineHost.Current.Scheduler.StopRoutines(this);
 
     /// <summary>Which notifications a behaviour type overrides, looked up once per type.</summary>
     internal sealed class Overrides

@@ -75,7 +75,6 @@ public sealed class EngineHost : IDisposable
         Physics = new PhysicsWorld(this);
     }
 
-    public IReadOnlyList<IEngineSystem> Systems => systems;
     public void AddSystem(IEngineSystem system) => systems.Add(system);
     public T? GetSystem<T>() where T : class, IEngineSystem => systems.OfType<T>().FirstOrDefault();
 

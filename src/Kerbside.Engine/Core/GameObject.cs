@@ -160,12 +160,4 @@ public sealed class GameObject : EngineObject
 
     public static GameObject? FindWithTag(string tag) => EngineHost.Current.Scenes.FindWithTag(tag).FirstOrDefault();
 
-    public static GameObject[] FindGameObjectsWithTag(string tag) => EngineHost.Current.Scenes.FindWithTag(tag).ToArray();
-
-    public static GameObject CreatePrimitive(string name, Transform? parent, Vector3 localPosition)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = localPosition;
-        return go;
-    }
 }

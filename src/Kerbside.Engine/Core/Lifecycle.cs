@@ -19,9 +19,6 @@ public sealed class Lifecycle
 
     internal Lifecycle(EngineHost host) { this.host = host; }
 
-    public int UpdateCount => updates.Live;
-    public bool IsDeferring => deferDepth > 0;
-
     public void BeginDeferred() => deferDepth++;
 
     public void EndDeferred()
@@ -262,7 +259,6 @@ public sealed class Lifecycle
         private int holes;
         public SlotList(SlotOf slotOf) { this.slotOf = slotOf; }
         public int Count => items.Count;
-        public int Live => items.Count - holes;
         public Behaviour? this[int i] => items[i];
 
         public void Add(Behaviour b)

@@ -43,8 +43,6 @@ public sealed class Logger : IDisposable
     public bool EchoToConsole { get; set; }
     public IReadOnlyList<LogEntry> Recent => recent;
 
-    public void AddSink(Action<LogEntry> sink) => sinks.Add(sink);
-
     /// <summary>Appends every line to the file at <paramref name="path"/> as well.</summary>
     public void OpenFile(string path)
     {

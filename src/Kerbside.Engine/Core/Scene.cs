@@ -30,7 +30,6 @@ public sealed class Scene
 
     internal void AddRoot(GameObject go) { if (!roots.Contains(go)) roots.Add(go); }
     internal void RemoveRoot(GameObject go) => roots.Remove(go);
-    internal int RootIndexOf(GameObject go) => roots.IndexOf(go);
     internal void MoveRoot(GameObject go, int index)
     {
         roots.Remove(go);
@@ -82,12 +81,6 @@ public static class SceneManager
     public static AsyncOperation LoadSceneAsync(string sceneName) => Runtime.RequestLoadAsync(sceneName);
     public static AsyncOperation LoadSceneAsync(int buildIndex) => Runtime.RequestLoadAsync(Runtime.Registry.NameAt(buildIndex) ?? $"#{buildIndex}");
     public static Scene GetActiveScene() => Runtime.ActiveScene;
-    public static int sceneCountInBuildSettings => Runtime.Registry.Count;
-    public static event Action<Scene>? sceneLoaded
-    {
-        add => Runtime.SceneLoaded += value;
-        remove => Runtime.SceneLoaded -= value;
-    }
 }
 
 /// <summary>The scenes the program knows: each a builder that makes the scene's objects from code.</summary>

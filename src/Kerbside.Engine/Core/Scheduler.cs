@@ -17,12 +17,6 @@ public sealed class WaitForSecondsRealtime
     public WaitForSecondsRealtime(float seconds) { Seconds = seconds; }
 }
 
-/// <summary>Resumes a routine after the next fixed step.</summary>
-public sealed class WaitForFixedUpdate { }
-
-/// <summary>Resumes a routine at the end of the frame (treated as the next frame).</summary>
-public sealed class WaitForEndOfFrame { }
-
 /// <summary>A wait whose condition is checked once a frame.</summary>
 public abstract class CustomYieldInstruction
 {
@@ -51,7 +45,6 @@ public sealed class Coroutine
     internal Func<bool>? waiting;
     internal bool finished;
     internal Coroutine(Behaviour owner, IEnumerator routine) { this.owner = owner; stack.Push(routine); }
-    public bool IsRunning => !finished;
 }
 
 /// <summary>Delayed calls by name and timed routines of one host, on game time.</summary>
@@ -75,7 +68,6 @@ public sealed class Scheduler
     internal Scheduler(EngineHost host) { this.host = host; }
 
     public int PendingInvokes => invokes.Count(i => !i.Cancelled);
-    public int RunningRoutines => routines.Count(r => !r.finished);
 
     internal void AddInvoke(Behaviour target, string method, float seconds, float repeat)
     {
@@ -110,8 +102,6 @@ public sealed class Scheduler
         Advance(co);
         return co;
     }
-
-    internal void StopRoutine(Coroutine co) => co.finished = true;
 
     internal void StopRoutines(Behaviour owner)
     {
@@ -187,8 +177,6 @@ public sealed class Scheduler
             switch (top.Current)
             {
                 case null:
-                case WaitForEndOfFrame:
-                case WaitForFixedUpdate:
                     co.waiting = null;
                     return;
                 case WaitForSeconds w:

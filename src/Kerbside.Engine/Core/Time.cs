@@ -31,10 +31,8 @@ public static class Time
     public static float deltaTime => Clock.InFixedStep ? Clock.FixedDeltaTime : Clock.DeltaTime;
     public static float unscaledTime => Clock.UnscaledTime;
     public static float unscaledDeltaTime => Clock.UnscaledDeltaTime;
-    public static float realtimeSinceStartup => Clock.UnscaledTime;
     public static float fixedTime => Clock.FixedTime;
     public static float fixedDeltaTime { get => Clock.FixedDeltaTime; set => Clock.FixedDeltaTime = value > 0.0001f ? value : 0.0001f; }
-    public static float maximumDeltaTime { get => Clock.MaximumDeltaTime; set => Clock.MaximumDeltaTime = value; }
     public static int frameCount => Clock.FrameCount;
     public static float timeSinceLevelLoad => Clock.Time - Clock.LevelLoadTime;
 

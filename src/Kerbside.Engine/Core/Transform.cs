@@ -107,12 +107,6 @@ public sealed class Transform : Component
 
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
     public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, worldToLocalMatrix);
-    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
-    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(rotation));
-    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, localToWorldMatrix);
-
-    public void Translate(Vector3 delta, bool worldSpace = false)
-        => position += worldSpace ? delta : TransformDirection(delta);
 
     /// <summary>Rotates by Euler angles in degrees about the local axes (or world axes).</summary>
     public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
@@ -123,13 +117,6 @@ public sealed class Transform : Component
     }
 
     public void Rotate(float x, float y, float z) => Rotate(new Vector3(x, y, z));
-
-    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
-    {
-        var q = VectorMath.AngleAxis(degrees, axis);
-        position = point + Vector3.Transform(position - point, q);
-        rotation = q * rotation;
-    }
 
     public void LookAt(Vector3 target) => LookAt(target, VectorMath.Up);
     public void LookAt(Vector3 target, Vector3 worldUp)
@@ -186,8 +173,6 @@ public sealed class Transform : Component
         parentTransform = null;
     }
 
-    public int GetSiblingIndex() => parentTransform?.children.IndexOf(this) ?? gameObject.owner?.RootIndexOf(gameObject) ?? 0;
-
     public void SetSiblingIndex(int index)
     {
         if (parentTransform is null) { gameObject.owner?.MoveRoot(gameObject, index); return; }
@@ -197,7 +182,6 @@ public sealed class Transform : Component
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>Finds a child by name, or a descendant by a path of names separated by "/"; inactive children count.</summary>
     public Transform? Find(string path)
@@ -223,12 +207,6 @@ public sealed class Transform : Component
             if (d is not null) return d;
         }
         return null;
-    }
-
-    public bool IsChildOf(Transform other)
-    {
-        for (var t = this; t is not null; t = t.parentTransform) if (t == other) return true;
-        return false;
     }
 
     private void MarkDirty()

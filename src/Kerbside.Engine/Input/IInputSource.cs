@@ -48,7 +48,6 @@ public sealed class ScriptedInput : IInputSource
     public void Release(KeyCode key) => held.Remove(key);
     public void ReleaseAll() => held.Clear();
     public void SetAxis(GamepadAxis axis, float value) => axes[(int)axis] = value;
-    public void Scroll(float notches) => wheelNext += notches;
 
     /// <summary>Runs <paramref name="step"/> at the start of the given frame of this source (0 = the next one polled).</summary>
     public void At(int frameIndex, Action<ScriptedInput> step) => script.Add((frameIndex, step));

@@ -96,8 +96,6 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => State.Down(key);
     public static bool GetKeyUp(KeyCode key) => State.Up(key);
     public static bool GetMouseButton(int button) => State.Held(KeyCode.Mouse0 + button);
-    public static bool GetMouseButtonDown(int button) => State.Down(KeyCode.Mouse0 + button);
-    public static bool GetMouseButtonUp(int button) => State.Up(KeyCode.Mouse0 + button);
     /// <summary>"Horizontal", "Vertical", "Mouse X", "Mouse Y" or "Mouse ScrollWheel".</summary>
     public static float GetAxis(string axis) => State.Axis(axis);
     public static float GetAxisRaw(string axis) => State.AxisRaw(axis);

@@ -47,9 +47,6 @@ public struct Bounds : IEquatable<Bounds>
     /// <summary>The point of the box nearest to <paramref name="point"/>; the point itself when it is inside.</summary>
     public readonly Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, center - ext, center + ext);
 
-    /// <summary>Squared distance from <paramref name="point"/> to the box (0 inside).</summary>
-    public readonly float SqrDistance(Vector3 point) => Vector3.DistanceSquared(point, ClosestPoint(point));
-
     /// <summary>Grows the box to include <paramref name="point"/>.</summary>
     public void Encapsulate(Vector3 point) => SetMinMax(Vector3.Min(min, point), Vector3.Max(max, point));
 
@@ -60,9 +57,6 @@ public struct Bounds : IEquatable<Bounds>
         var hi = Vector3.Max(max, other.max);
         SetMinMax(lo, hi);
     }
-
-    /// <summary>Grows the size by <paramref name="amount"/> on every axis.</summary>
-    public void Expand(float amount) => ext += new Vector3(amount * 0.5f);
 
     public readonly bool Equals(Bounds other) => center == other.center && ext == other.ext;
     public override readonly bool Equals(object? obj) => obj is Bounds b && Equals(b);

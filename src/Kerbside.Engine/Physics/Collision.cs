@@ -38,6 +38,4 @@ public sealed class Collision
     /// <summary>Total impulse the solver applied to this side in the step the contact began.</summary>
     public Vector3 impulse;
     public ContactPoint[] contacts = Array.Empty<ContactPoint>();
-    public int contactCount => contacts.Length;
-    public ContactPoint GetContact(int index) => contacts[index];
 }

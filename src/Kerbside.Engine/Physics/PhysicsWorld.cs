@@ -61,7 +61,6 @@ public sealed partial class PhysicsWorld : IDisposable
         set => world.SolverIterations = (Math.Max(1, value.Solver), Math.Max(0, value.Relaxation));
     }
 
-    public int BodyCount => bodies.Count;
     public int ColliderCount => colliders.Count;
 
     internal void Step(float dt)

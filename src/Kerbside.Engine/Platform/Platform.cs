@@ -14,13 +14,6 @@ public sealed class PlatformState
     public int TargetFrameRate = -1;
     public string Version = ReadVersion();
     public string DataPath = Path.Combine(Path.GetTempPath(), "kerbside");
-    public int ProcessorCount = Environment.ProcessorCount;
-    public int GraphicsShaderLevel = 50;
-    public int GraphicsMemorySize = 1024;
-    public int GraphicsPixelFillrate = -1;
-    public int SystemMemorySize = (int)Math.Min(int.MaxValue, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
-    public string DeviceModel = Environment.MachineName;
-    public NetworkReachability Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
     /// <summary>URLs the game asked to open; the desktop opens them, tests read them.</summary>
     public readonly List<string> OpenedUrls = new();
     /// <summary>When set, opens an accepted URL (the desktop starts the browser without a shell).</summary>
@@ -61,7 +54,6 @@ public sealed class PlatformState
     }
 }
 
-public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }
 public enum RuntimePlatform { LinuxPlayer, WindowsPlayer, OSXPlayer }
 
 /// <summary>The running program.</summary>
@@ -71,11 +63,7 @@ public static class Application
 
     public static string version => P.Version;
     public static bool isPlaying => true;
-    public static bool isMobilePlatform => false;
     public static RuntimePlatform platform => OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
-    public static string persistentDataPath => P.DataPath;
-    public static NetworkReachability internetReachability => P.Reachability;
-    public static int targetFrameRate { get => P.TargetFrameRate; set => P.TargetFrameRate = value; }
 
     /// <summary>Asks the program to stop after this frame; the store is committed first.</summary>
     public static void Quit()
@@ -103,8 +91,6 @@ public static class Screen
     private static PlatformState P => EngineHost.Current.Platform;
     public static int width => P.ScreenWidth;
     public static int height => P.ScreenHeight;
-    public static bool fullScreen { get => P.FullScreen; set => P.FullScreen = value; }
-    public static float dpi => 96f;
 }
 
 /// <summary>Six graphics quality levels, 0 (fastest) to 5 (best).</summary>
@@ -126,17 +112,5 @@ public static class QualitySettings
 
     /// <summary>Shadow distance, anti-aliasing and so on follow the level; renderers read these.</summary>
     public static bool shadows => P.QualityLevel >= 2;
-    public static int antiAliasing => P.QualityLevel >= 4 ? 4 : 0;
 }
 
-/// <summary>Figures of the device.</summary>
-public static class SystemInfo
-{
-    private static PlatformState P => EngineHost.Current.Platform;
-    public static int processorCount => P.ProcessorCount;
-    public static int graphicsShaderLevel => P.GraphicsShaderLevel;
-    public static int graphicsMemorySize => P.GraphicsMemorySize;
-    public static int graphicsPixelFillrate => P.GraphicsPixelFillrate;
-    public static int systemMemorySize => P.SystemMemorySize;
-    public static string deviceModel => P.DeviceModel;
-}

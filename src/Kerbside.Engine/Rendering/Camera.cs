@@ -43,9 +43,6 @@ public sealed class Camera : Behaviour, ICloneAware
         }
     }
 
-    /// <summary>Enabled cameras in drawing order.</summary>
-    public static Camera[] allCameras => RenderWorld.Current.CamerasInOrder().ToArray();
-
     public override void OnEnable() { order = RenderWorld.Current.NextCameraOrder(); RenderWorld.Current.Cameras.Add(this); }
     public override void OnDisable() => RenderWorld.Current.Cameras.Remove(this);
     public override void OnDestroy() => RenderWorld.Current.Cameras.Remove(this);

@@ -79,16 +79,11 @@ public sealed class Material
     public void SetFloat(string property, float value) { floats[property] = value; Version++; }
     public float GetFloat(string property) => floats.TryGetValue(property, out var v) ? v : 0f;
     public void SetColor(string property, Color value) { if (property == "_Color") color = value; else colors[property] = value; Version++; }
-    public Color GetColor(string property) => property == "_Color" ? color : colors.TryGetValue(property, out var v) ? v : Color.white;
     public void SetTexture(string property, Texture? value) { if (property == "_MainTex") mainTexture = value; else textures[property] = value; Version++; }
     public Texture? GetTexture(string property) => property == "_MainTex" ? mainTexture : textures.TryGetValue(property, out var v) ? v : null;
-    public void SetVector(string property, Vector4 value) { vectors[property] = value; Version++; }
-    public Vector4 GetVector(string property) => vectors.TryGetValue(property, out var v) ? v : colors.TryGetValue(property, out var c) ? c.ToVector4() : Vector4.Zero;
     public void SetInt(string property, int value) => SetFloat(property, value);
     public int GetInt(string property) => (int)GetFloat(property);
-    public bool HasProperty(string property) => floats.ContainsKey(property) || colors.ContainsKey(property) || textures.ContainsKey(property) || vectors.ContainsKey(property) || property is "_Color" or "_MainTex";
     public void EnableKeyword(string keyword) { keywords.Add(keyword); Version++; }
-    public void DisableKeyword(string keyword) { keywords.Remove(keyword); Version++; }
     public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
     public IReadOnlyDictionary<string, float> Floats => floats;
     public IReadOnlyDictionary<string, Color> Colors => colors;

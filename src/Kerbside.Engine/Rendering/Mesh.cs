@@ -154,9 +154,6 @@ public sealed class Mesh : IGpuResource
         Version++;
     }
 
-    /// <summary>Tells backends to upload again after the arrays were edited in place.</summary>
-    public void MarkModified() { RecalculateBounds(); Version++; }
-
     public void Clear()
     {
         positions = Array.Empty<Vector3>();

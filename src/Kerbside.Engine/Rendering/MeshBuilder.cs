@@ -33,7 +33,6 @@ public sealed class MeshBuilder
     }
 
     public MeshBuilder WithColor(Color c) { CurrentColor = c; return this; }
-    public MeshBuilder WithTransform(Matrix4x4 m) { CurrentTransform = m; return this; }
 
     /// <summary>Geometry added from now on goes to submesh <paramref name="index"/> (material slot).</summary>
     public MeshBuilder InSubmesh(int index)

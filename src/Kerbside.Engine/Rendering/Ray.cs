@@ -14,6 +14,5 @@ public readonly struct Ray
         this.direction = direction.LengthSquared() > 1e-20f ? Vector3.Normalize(direction) : VectorMath.Forward;
     }
 
-    public Vector3 GetPoint(float distance) => origin + direction * distance;
     public override string ToString() => $"Ray({origin}, {direction})";
 }

@@ -23,9 +23,6 @@ public sealed class RenderTexture : Texture
     public bool IsTemporary { get; internal set; }
     internal int LastUsedFrame;
 
-    /// <summary>True once the backend holds an image for it.</summary>
-    public bool IsCreated() => NativeHandle is not null;
-
     /// <summary>Changes the size; the backend's image is dropped and made again at the new size.</summary>
     public void Resize(int width, int height)
     {

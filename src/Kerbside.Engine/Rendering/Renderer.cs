@@ -7,7 +7,6 @@ public abstract class Renderer : Component, ICloneAware
     internal int slot = -1;
 
     public bool enabled = true;
-    public bool castShadows = true;
 
     /// <summary>The material slots, shared with whoever else holds the same materials.</summary>
     public Material[] sharedMaterials
@@ -31,8 +30,6 @@ public abstract class Renderer : Component, ICloneAware
     /// <summary>Same as <see cref="sharedMaterials"/>: materials are not copied per renderer in this engine.</summary>
     public Material[] materials { get => sharedMaterials; set => sharedMaterials = value; }
     public Material? material { get => sharedMaterial; set => sharedMaterial = value; }
-
-    public bool isVisible => enabled && !IsDestroyed && gameObject.activeInHierarchy;
 
     internal override void OnActivated() => RenderWorld.Current.Renderers.Add(this);
     internal override void OnDeactivated() => RenderWorld.Current.Renderers.Remove(this);

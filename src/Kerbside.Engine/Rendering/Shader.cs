@@ -27,7 +27,6 @@ public sealed class Shader
     public string name { get; }
     /// <summary>Number of passes a blit can select with its pass index.</summary>
     public int passCount { get; }
-    public bool isSupported => true;
 
     private Shader(string name, int passCount) { this.name = name; this.passCount = Math.Max(1, passCount); }
 

@@ -40,30 +40,6 @@ public sealed class Texture2D : Texture
         return new Color(rgba[i] / 255f, rgba[i + 1] / 255f, rgba[i + 2] / 255f, rgba[i + 3] / 255f);
     }
 
-    /// <summary>Bilinear sample at texture coordinates (u, v) in [0, 1].</summary>
-    public Color GetPixelBilinear(float u, float v)
-    {
-        float fx = Mathf.Clamp01(u) * (w - 1), fy = Mathf.Clamp01(v) * (h - 1);
-        int x0 = (int)fx, y0 = (int)fy;
-        float tx = fx - x0, ty = fy - y0;
-        var bottom = Color.Lerp(GetPixel(x0, y0), GetPixel(x0 + 1, y0), tx);
-        var top = Color.Lerp(GetPixel(x0, y0 + 1), GetPixel(x0 + 1, y0 + 1), tx);
-        return Color.Lerp(bottom, top, ty);
-    }
-
-    public void SetPixels(Color[] colors)
-    {
-        if (colors.Length != w * h) throw new ArgumentException($"{colors.Length} colours for a {w}×{h} texture");
-        for (int i = 0; i < colors.Length; i++) SetPixel(i % w, i / w, colors[i]);
-    }
-
-    public Color[] GetPixels()
-    {
-        var result = new Color[w * h];
-        for (int i = 0; i < result.Length; i++) result[i] = GetPixel(i % w, i / w);
-        return result;
-    }
-
     public void Fill(Color c)
     {
         for (int y = 0; y < h; y++) for (int x = 0; x < w; x++) SetPixel(x, y, c);

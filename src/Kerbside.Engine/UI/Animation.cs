@@ -98,7 +98,6 @@ public sealed class Animation : Behaviour
 
     public bool isPlaying => states.Exists(s => s.enabled);
     public bool IsPlaying(string clipName) => this[clipName]?.enabled == true;
-    public int clipCount => states.Count;
 
     /// <summary>The state of a clip by name (adding the default clip when it is first asked for).</summary>
     public AnimationState? this[string clipName]
@@ -118,8 +117,6 @@ public sealed class Animation : Behaviour
         states.Add(s);
         return s;
     }
-
-    public AnimationClip? GetClip(string clipName) => this[clipName]?.clip;
 
     public override void Start()
     {
@@ -153,8 +150,6 @@ public sealed class Animation : Behaviour
         s.enabled = false;
         s.time = 0f;
     }
-
-    public void Rewind() { foreach (var s in states) s.time = 0f; }
 
     /// <summary>Poses the object as the playing clips are now.</summary>
     public void Sample() { foreach (var s in states) if (s.enabled) s.clip.Sample(gameObject, Wrapped(s)); }

@@ -32,7 +32,6 @@ public sealed class AnimatorState
     public AnimatorState Rotation(Vector3 euler) => Set(AnimatedProperty.LocalEulerAngles, new Vector4(euler, 0));
     public AnimatorState Scale(Vector3 s) => Set(AnimatedProperty.LocalScale, new Vector4(s, 0));
     public AnimatorState Tint(Color c) => Set(AnimatedProperty.Color, c.ToVector4());
-    public IReadOnlyDictionary<AnimatedProperty, Vector4> Targets => targets;
 }
 
 /// <summary>A move to <see cref="to"/> when every condition holds; <see cref="from"/> null means from any other state.</summary>
@@ -66,7 +65,6 @@ public sealed class Animator : Behaviour
     public bool IsInTransition => tweening;
     /// <summary>Progress of the tween into the current state, 0 to 1.</summary>
     public float normalizedTime => current is null || current.duration <= 0f ? 1f : Mathf.Clamp01(elapsed / current.duration);
-    public IReadOnlyList<AnimatorState> States => states;
 
     public AnimatorState AddState(AnimatorState state)
     {
@@ -87,14 +85,11 @@ public sealed class Animator : Behaviour
 
     /// <summary>Declares a parameter; setting an undeclared one declares it too.</summary>
     public void AddParameter(string name, AnimatorParameterType type, float defaultValue = 0f) => parameters[name] = (type, defaultValue);
-    public bool HasParameter(string name) => parameters.ContainsKey(name);
 
     public void SetBool(string name, bool value) => Write(name, AnimatorParameterType.Bool, value ? 1f : 0f);
     public bool GetBool(string name) => Read(name) != 0f;
     public void SetTrigger(string name) => Write(name, AnimatorParameterType.Trigger, 1f);
-    public void ResetTrigger(string name) => Write(name, AnimatorParameterType.Trigger, 0f);
     public void SetInteger(string name, int value) => Write(name, AnimatorParameterType.Int, value);
-    public int GetInteger(string name) => (int)Read(name);
     public void SetFloat(string name, float value) => Write(name, AnimatorParameterType.Float, value);
     public float GetFloat(string name) => Read(name);
 
@@ -114,8 +109,6 @@ public sealed class Animator : Behaviour
         if (s is null) { Log.Warning($"Animator on '{name}' has no state '{stateName}'"); return; }
         Enter(s, instant);
     }
-
-    public bool IsInState(string stateName) => current?.name == stateName;
 
     public override void Update() => Tick(useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
 

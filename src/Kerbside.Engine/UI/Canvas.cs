@@ -46,20 +46,6 @@ public sealed class Canvas : Behaviour
         };
     }
 
-    /// <summary>Converts a point in canvas units (y up) to window pixels (y down).</summary>
-    public Vector2 CanvasToScreen(Vector2 p)
-    {
-        float s = scaleFactor;
-        return new Vector2(p.X * s, (size.Y - p.Y) * s);
-    }
-
-    /// <summary>Converts a point in window pixels (y down) to canvas units (y up).</summary>
-    public Vector2 ScreenToCanvas(Vector2 p)
-    {
-        float s = scaleFactor;
-        return new Vector2(p.X / s, size.Y - p.Y / s);
-    }
-
     public override void OnEnable() => CanvasRegistry.For(EngineHost.Current).Add(this);
     public override void OnDisable() => CanvasRegistry.For(EngineHost.Current).Remove(this);
     public override void OnDestroy() => CanvasRegistry.For(EngineHost.Current).Remove(this);

@@ -67,9 +67,6 @@ public sealed class RectTransform : Component
         return ToScreen(GetCanvasRect(), c?.scaleFactor ?? 1f, c?.size.Y ?? Canvas.DefaultReferenceResolution.Y);
     }
 
-    /// <summary>Product of the local scales from the canvas down to this widget (x and y).</summary>
-    public Vector2 lossyScale2D => Resolve().Scale;
-
     /// <summary>Sets anchors and pivot together, keeping <see cref="anchoredPosition"/> and <see cref="sizeDelta"/>.</summary>
     public RectTransform SetAnchors(Vector2 min, Vector2 max, Vector2? newPivot = null)
     {

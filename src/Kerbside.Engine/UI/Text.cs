@@ -20,19 +20,6 @@ public sealed class Text : Graphic
 
     private static IFontMetrics CurrentMetrics => UiSystem.Current?.Metrics ?? ApproximateFontMetrics.Instance;
 
-    /// <summary>Width of the widest line, without wrapping, in canvas units.</summary>
-    public float preferredWidth => TextLayout.Measure(TextLayout.Lines(value, fontSize, float.MaxValue, false, CurrentMetrics), fontSize, CurrentMetrics).X;
-
-    /// <summary>Height of the text wrapped to the widget's width, in canvas units.</summary>
-    public float preferredHeight
-    {
-        get
-        {
-            var m = CurrentMetrics;
-            return TextLayout.Measure(TextLayout.Lines(value, fontSize, rectTransform.rect.width, wrap, m), fontSize, m).Y;
-        }
-    }
-
     /// <summary>True when the text, laid out as it will be drawn, runs past the widget's rectangle.</summary>
     public bool IsOverflowing(IFontMetrics? metrics = null)
     {

@@ -100,14 +100,6 @@ public sealed partial class UiSystem : IEngineSystem
         return s is not null && s.IsInteractable() ? s : null;
     }
 
-    /// <summary>The topmost widget under a window point, as the pointer would find it now.</summary>
-    public Graphic? RaycastAt(Vector2 windowPoint)
-    {
-        var host = EngineHost.Current;
-        BuildNodes(host);
-        return HitTest(windowPoint);
-    }
-
     public void BeforeUpdate(EngineHost host)
     {
         BuildNodes(host);
