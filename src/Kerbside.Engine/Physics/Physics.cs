@@ -50,6 +50,7 @@ public static class Physics
     public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask = AllLayers, bool includeTriggers = true)
         => World.OverlapBox(center, halfExtents, orientation, layerMask, includeTriggers);
 
+    /// <summary>The colliders inside an axis-aligned box.</summary>
     public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents)
         => World.OverlapBox(center, halfExtents, Quaternion.Identity, AllLayers, true);
 

@@ -94,6 +94,7 @@ public sealed class Rigidbody : Component, ICloneAware
         }
     }
 
+    /// <summary>Whether to use gravity.</summary>
     public bool useGravity
     {
         get => gravity;
@@ -123,6 +124,7 @@ public sealed class Rigidbody : Component, ICloneAware
 
     internal Vector3? CustomCenterOfMass => customCenterOfMass;
 
+    /// <summary>The world center of mass.</summary>
     public Vector3 worldCenterOfMass
     {
         get
@@ -206,6 +208,7 @@ public sealed class Rigidbody : Component, ICloneAware
         }
     }
 
+    /// <summary>Pushes the body by a force given by parts.</summary>
     public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
 
     /// <summary>Adds a force at a world point, which also turns the body.</summary>
@@ -250,6 +253,7 @@ public sealed class Rigidbody : Component, ICloneAware
     /// <summary>Wakes the body at the start of the next step.</summary>
     public void WakeUp() => body?.SetActivationState(true);
 
+    /// <summary>True while the body rests and is not simulated.</summary>
     public bool IsSleeping() => body is not null && !body.IsActive;
 
     internal override void OnActivated() => World.AddBody(this);

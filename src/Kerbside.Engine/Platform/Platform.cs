@@ -6,13 +6,21 @@ namespace Kerbside.Engine;
 /// <summary>What the program can ask of the machine: URLs, quitting, device figures. Fakes stand in for tests.</summary>
 public sealed class PlatformState
 {
+    /// <summary>The screen width.</summary>
     public int ScreenWidth = 1280;
+    /// <summary>The screen height.</summary>
     public int ScreenHeight = 720;
+    /// <summary>Whether full screen is on.</summary>
     public bool FullScreen;
+    /// <summary>The quality level.</summary>
     public int QualityLevel = 2;
+    /// <summary>True once the program was asked to quit.</summary>
     public bool QuitRequested;
+    /// <summary>The target frame rate.</summary>
     public int TargetFrameRate = -1;
+    /// <summary>The program's version.</summary>
     public string Version = ReadVersion();
+    /// <summary>Where the program keeps its files.</summary>
     public string DataPath = Path.Combine(Path.GetTempPath(), "kerbside");
     /// <summary>URLs the game asked to open; the desktop opens them, tests read them.</summary>
     public readonly List<string> OpenedUrls = new();
@@ -54,15 +62,27 @@ public sealed class PlatformState
     }
 }
 
-public enum RuntimePlatform { LinuxPlayer, WindowsPlayer, OSXPlayer }
+/// <summary>The runtime platform values.</summary>
+public enum RuntimePlatform
+{
+    /// <summary>Linux player.</summary>
+    LinuxPlayer,
+    /// <summary>Windows player.</summary>
+    WindowsPlayer,
+    /// <summary>Osx player.</summary>
+    OSXPlayer,
+}
 
 /// <summary>The running program.</summary>
 public static class Application
 {
     private static PlatformState P => EngineHost.Current.Platform;
 
+    /// <summary>The version.</summary>
     public static string version => P.Version;
+    /// <summary>True when this is playing.</summary>
     public static bool isPlaying => true;
+    /// <summary>The operating system the program runs on.</summary>
     public static RuntimePlatform platform => OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
 
     /// <summary>Asks the program to stop after this frame; the store is committed first.</summary>
@@ -89,16 +109,20 @@ public static class Application
 public static class Screen
 {
     private static PlatformState P => EngineHost.Current.Platform;
+    /// <summary>The width.</summary>
     public static int width => P.ScreenWidth;
+    /// <summary>The height.</summary>
     public static int height => P.ScreenHeight;
 }
 
 /// <summary>Six graphics quality levels, 0 (fastest) to 5 (best).</summary>
 public static class QualitySettings
 {
+    /// <summary>The names.</summary>
     public static readonly string[] names = { "Fastest", "Fast", "Simple", "Good", "Beautiful", "Fantastic" };
     private static PlatformState P => EngineHost.Current.Platform;
 
+    /// <summary>The graphics quality level, 0 to 5.</summary>
     public static int GetQualityLevel() => P.QualityLevel;
 
     /// <summary>Selects a level; values outside 0–5 are clamped, with a log line.</summary>

@@ -222,6 +222,7 @@ public sealed class SqlitePreferenceStore : PreferenceCache
         clear.Prepare();
     }
 
+    /// <summary>Saves the changes unless a failure is still waiting out its retry delay; false when they stay pending.</summary>
     protected override bool TryPersist(bool clearAll, IReadOnlyDictionary<string, PrefValue?> changes)
     {
         if (IsMemoryOnly) return true;
@@ -243,6 +244,7 @@ public sealed class SqlitePreferenceStore : PreferenceCache
         }
     }
 
+    /// <summary>Writes the changes to the file in one transaction.</summary>
     protected override void Persist(bool clearAll, IReadOnlyDictionary<string, PrefValue?> changes)
     {
         if (fileLost || !File.Exists(Path)) { Recreate(); return; }

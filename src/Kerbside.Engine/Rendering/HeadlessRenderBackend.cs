@@ -23,9 +23,13 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     private static readonly IReadOnlyDictionary<string, System.Numerics.Vector4> noVectors = new Dictionary<string, System.Numerics.Vector4>();
     private static readonly IReadOnlyDictionary<string, Texture?> noTextures = new Dictionary<string, Texture?>();
 
+    /// <summary>The cameras drawn last frame.</summary>
     public List<CameraRecord> Cameras { get; } = new();
+    /// <summary>The renderers drawn last frame, per camera.</summary>
     public List<DrawRecord> Draws { get; } = new();
+    /// <summary>The blits of last frame.</summary>
     public List<BlitRecord> Blits { get; } = new();
+    /// <summary>The frames rendered.</summary>
     public int FramesRendered { get; private set; }
     /// <summary>Meshes with a copy made and not yet released.</summary>
     public int LiveMeshes => live.Count(c => c.IsMesh);
@@ -39,8 +43,10 @@ public sealed class HeadlessRenderBackend : IRenderBackend
         public bool IsMesh { get; } = isMesh;
         public void Dispose() => live.Remove(this);
     }
+    /// <summary>True when this is shut down.</summary>
     public bool IsShutDown { get; private set; }
 
+    /// <summary>Forgets the last frame's records.</summary>
     public void BeginFrame(RenderWorld world)
     {
         Cameras.Clear();
@@ -48,6 +54,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
         Blits.Clear();
     }
 
+    /// <summary>Records a camera and what it draws, making stand-in copies of its meshes and textures.</summary>
     public void RenderCamera(Camera camera, RenderTexture? target, ViewportRect pixelRect, IReadOnlyList<DrawItem> opaque, IReadOnlyList<DrawItem> transparent, RenderWorld world)
     {
         Cameras.Add(new CameraRecord(camera, target, (int)pixelRect.width, (int)pixelRect.height));
@@ -89,6 +96,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
         return c;
     }
 
+    /// <summary>Records a blit.</summary>
     public void Blit(Texture? source, RenderTexture? destination, Material? material, int pass, RenderWorld world)
     {
         Upload(source);
@@ -103,8 +111,10 @@ public sealed class HeadlessRenderBackend : IRenderBackend
             material is null ? Array.Empty<string>() : material.Keywords.ToArray()));
     }
 
+    /// <summary>Counts the frame.</summary>
     public void EndFrame(RenderWorld world) => FramesRendered++;
 
+    /// <summary>Frees every stand-in copy.</summary>
     public void Shutdown(RenderWorld world)
     {
         foreach (var c in live.ToArray()) c.Dispose();

@@ -5,12 +5,17 @@ namespace Kerbside.Engine;
 /// <summary>An axis-aligned box given by its centre and size.</summary>
 public readonly record struct MeshBounds(Vector3 center, Vector3 size)
 {
+    /// <summary>The extents.</summary>
     public Vector3 extents => size * 0.5f;
+    /// <summary>The min.</summary>
     public Vector3 min => center - extents;
+    /// <summary>The max.</summary>
     public Vector3 max => center + extents;
 
+    /// <summary>The box spanning two corners.</summary>
     public static MeshBounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
 
+    /// <summary>True when the point lies in the box.</summary>
     public bool Contains(Vector3 p)
     {
         var lo = min; var hi = max;
@@ -43,6 +48,7 @@ public sealed class Mesh : IGpuResource
     private Color[] colorArray = Array.Empty<Color>();
     private int[][] submeshes = { Array.Empty<int>() };
 
+    /// <summary>The name, for logs and lookups.</summary>
     public string name = "Mesh";
 
     /// <summary>Bumped whenever the geometry changes.</summary>
@@ -57,9 +63,12 @@ public sealed class Mesh : IGpuResource
     /// <summary>Frees the backend's copy; the geometry stays and is uploaded again when next drawn.</summary>
     public void Release() => gpuCopy.Release(this);
 
+    /// <summary>Makes an empty mesh.</summary>
     public Mesh() { }
+    /// <summary>Makes an empty named mesh.</summary>
     public Mesh(string name) { this.name = name; }
 
+    /// <summary>How many vertices.</summary>
     public int vertexCount => positions.Length;
 
     /// <summary>Positions. Setting them drops normals, uv and colours of a different length and recomputes the bounds.</summary>
@@ -77,7 +86,9 @@ public sealed class Mesh : IGpuResource
         }
     }
 
+    /// <summary>Per-vertex normals; empty, or one per vertex.</summary>
     public Vector3[] normals { get => normalArray; set { normalArray = Checked(value); Version++; } }
+    /// <summary>Per-vertex texture coordinates; empty, or one per vertex.</summary>
     public Vector2[] uv { get => uvArray; set { uvArray = Checked(value); Version++; } }
     /// <summary>Per-vertex colours, multiplied with the material colour; empty means white.</summary>
     public Color[] colors { get => colorArray; set { colorArray = Checked(value); Version++; } }
@@ -89,6 +100,7 @@ public sealed class Mesh : IGpuResource
         set { submeshes = new[] { CheckedIndices(value) }; Version++; }
     }
 
+    /// <summary>How many sub mesh.</summary>
     public int subMeshCount
     {
         get => submeshes.Length;
@@ -103,8 +115,10 @@ public sealed class Mesh : IGpuResource
         }
     }
 
+    /// <summary>The indices of one submesh.</summary>
     public int[] GetTriangles(int submesh) => submeshes[submesh];
 
+    /// <summary>Sets the indices of one submesh, adding submeshes as needed.</summary>
     public void SetTriangles(int[] indices, int submesh)
     {
         if (submesh >= submeshes.Length) subMeshCount = submesh + 1;
@@ -129,6 +143,7 @@ public sealed class Mesh : IGpuResource
         return value;
     }
 
+    /// <summary>Recalculates the bounds.</summary>
     public void RecalculateBounds()
     {
         if (positions.Length == 0) { bounds = default; return; }
@@ -154,6 +169,7 @@ public sealed class Mesh : IGpuResource
         Version++;
     }
 
+    /// <summary>Clears this mesh.</summary>
     public void Clear()
     {
         positions = Array.Empty<Vector3>();
@@ -165,5 +181,6 @@ public sealed class Mesh : IGpuResource
         Version++;
     }
 
+    /// <summary>The name, for logs.</summary>
     public override string ToString() => name;
 }

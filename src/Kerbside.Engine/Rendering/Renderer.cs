@@ -6,6 +6,7 @@ public abstract class Renderer : Component, ICloneAware
     private Material[] slots = Array.Empty<Material>();
     internal int slot = -1;
 
+    /// <summary>Whether this takes part: a disabled one gets no calls.</summary>
     public bool enabled = true;
 
     /// <summary>The material slots, shared with whoever else holds the same materials.</summary>
@@ -29,6 +30,7 @@ public abstract class Renderer : Component, ICloneAware
 
     /// <summary>Same as <see cref="sharedMaterials"/>: materials are not copied per renderer in this engine.</summary>
     public Material[] materials { get => sharedMaterials; set => sharedMaterials = value; }
+    /// <summary>The material.</summary>
     public Material? material { get => sharedMaterial; set => sharedMaterial = value; }
 
     internal override void OnActivated() => RenderWorld.Current.Renderers.Add(this);

@@ -11,10 +11,15 @@ namespace Kerbside.Engine;
 /// </summary>
 public sealed class RectTransform : Component
 {
+    /// <summary>Lower-left anchor, as a share of the parent.</summary>
     public Vector2 anchorMin = new(0.5f, 0.5f);
+    /// <summary>Upper-right anchor, as a share of the parent.</summary>
     public Vector2 anchorMax = new(0.5f, 0.5f);
+    /// <summary>The point it is placed and scaled about, as a share of its size.</summary>
     public Vector2 pivot = new(0.5f, 0.5f);
+    /// <summary>The anchored position.</summary>
     public Vector2 anchoredPosition;
+    /// <summary>Size beyond what the anchors give.</summary>
     public Vector2 sizeDelta = new(100, 100);
 
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>

@@ -7,15 +7,20 @@ public sealed class Text : Graphic
 {
     private string value = "";
 
+    /// <summary>The text.</summary>
     public string text { get => value; set => this.value = value ?? ""; }
+    /// <summary>The font size.</summary>
     public int fontSize = UiTheme.Current.BodySize;
+    /// <summary>The alignment.</summary>
     public TextAnchor alignment = TextAnchor.UpperLeft;
     /// <summary>Breaks lines at spaces to fit the width; off, each line runs on past the edge.</summary>
     public bool wrap = true;
     /// <summary>Shrinks the size (down to <see cref="resizeTextMinSize"/>) until the text fits; off by default.</summary>
     public bool bestFit;
+    /// <summary>The resize text min size.</summary>
     public int resizeTextMinSize = 10;
 
+    /// <summary>Makes an empty text that lets clicks through.</summary>
     public Text() { raycastTarget = false; }
 
     private static IFontMetrics CurrentMetrics => UiSystem.Current?.Metrics ?? ApproximateFontMetrics.Instance;
