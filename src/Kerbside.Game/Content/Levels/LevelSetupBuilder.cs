@@ -4,6 +4,7 @@ using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Scenes;
 using Kerbside.Game.Mission;
 using Kerbside.Game.Mission.Autopilot;
+using Kerbside.Game.Roads;
 
 namespace Kerbside.Game.Content.Levels;
 

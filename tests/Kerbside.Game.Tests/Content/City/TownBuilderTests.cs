@@ -1,5 +1,6 @@
 using Kerbside.Engine;
 using Kerbside.Game.Content.City;
+using Kerbside.Game.Roads;
 using Kerbside.Game.Tests.TestSupport;
 
 namespace Kerbside.Game.Tests.Content.City;

@@ -6,6 +6,7 @@ using Kerbside.Game.Data;
 using Kerbside.Game.Menus;
 using Kerbside.Game.Mission;
 using Kerbside.Game.Mission.Autopilot;
+using Kerbside.Game.Roads;
 using Kerbside.Game.Tests.TestSupport;
 
 namespace Kerbside.Game.Tests.Content.Scenes;
@@ -68,7 +69,7 @@ public class ParkingSceneTests
             // A bus heading along the route's last leg is lined up with the area.
             var leg = data.Stops[i].Route;
             var dir = leg[^1] - leg[^2];
-            float busYaw = Kerbside.Game.Content.City.CityLayout.YawOf(System.Numerics.Vector2.Normalize(dir));
+            float busYaw = Kerbside.Game.Roads.CityLayout.YawOf(System.Numerics.Vector2.Normalize(dir));
             Assert.True(BusStopAreaScript.LinedUp(busYaw, area.eulerAngles.Y, script.angleDifferenceTolarance), $"stop {i + 1}: a bus at yaw {busYaw} is not lined up with area yaw {area.eulerAngles.Y}");
         }
         Assert.Equal(data.Obstacles.Count, sp.transform.parent!.Find("Obstacles")!.childCount);
