@@ -45,6 +45,14 @@ public sealed class Texture2D : Texture
         return new Color(rgba[i] / 255f, rgba[i + 1] / 255f, rgba[i + 2] / 255f, rgba[i + 3] / 255f);
     }
 
+    /// <summary>Every pixel, bottom row first.</summary>
+    public Color[] GetPixels()
+    {
+        var result = new Color[w * h];
+        for (int i = 0; i < result.Length; i++) result[i] = GetPixel(i % w, i / w);
+        return result;
+    }
+
     /// <summary>Sets every pixel.</summary>
     public void Fill(Color c)
     {
