@@ -235,6 +235,13 @@ public sealed class Transform : Component
         return null;
     }
 
+    /// <summary>True when this transform is <paramref name="other"/> or lies somewhere below it.</summary>
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.parentTransform) if (t == other) return true;
+        return false;
+    }
+
     private void MarkDirty()
     {
         worldDirty = true;

@@ -61,6 +61,8 @@ public sealed class ScriptedInput : IInputSource
     public void Press(KeyCode key) => held.Add(key);
     /// <summary>Lets a key go from the next frame.</summary>
     public void Release(KeyCode key) => held.Remove(key);
+    /// <summary>Turns the mouse wheel by that many notches, seen on the next frame.</summary>
+    public void Scroll(float notches) => wheelNext += notches;
     /// <summary>Lets every key go.</summary>
     public void ReleaseAll() => held.Clear();
     /// <summary>Sets a gamepad axis.</summary>

@@ -22,6 +22,16 @@ public sealed class PlatformState
     public string Version = ReadVersion();
     /// <summary>Where the program keeps its files.</summary>
     public string DataPath = Path.Combine(Path.GetTempPath(), "kerbside");
+    /// <summary>Processors of the machine.</summary>
+    public int ProcessorCount = Environment.ProcessorCount;
+    /// <summary>Shader model of the graphics device, times ten (50: model 5.0).</summary>
+    public int GraphicsShaderLevel = 50;
+    /// <summary>Graphics memory in megabytes.</summary>
+    public int GraphicsMemorySize = 1024;
+    /// <summary>Pixel fill rate in megapixels a second; -1 when unknown.</summary>
+    public int GraphicsPixelFillrate = -1;
+    /// <summary>Memory of the machine in megabytes.</summary>
+    public int SystemMemorySize = (int)Math.Min(int.MaxValue, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
     /// <summary>URLs the game asked to open; the desktop opens them, tests read them.</summary>
     public readonly List<string> OpenedUrls = new();
     /// <summary>When set, opens an accepted URL (the desktop starts the browser without a shell).</summary>
@@ -138,3 +148,18 @@ public static class QualitySettings
     public static bool shadows => P.QualityLevel >= 2;
 }
 
+/// <summary>Figures of the device, as the platform state gives them.</summary>
+public static class SystemInfo
+{
+    private static PlatformState P => EngineHost.Current.Platform;
+    /// <summary>Processors of the machine.</summary>
+    public static int processorCount => P.ProcessorCount;
+    /// <summary>Shader model of the graphics device, times ten.</summary>
+    public static int graphicsShaderLevel => P.GraphicsShaderLevel;
+    /// <summary>Graphics memory in megabytes.</summary>
+    public static int graphicsMemorySize => P.GraphicsMemorySize;
+    /// <summary>Pixel fill rate in megapixels a second; -1 when unknown.</summary>
+    public static int graphicsPixelFillrate => P.GraphicsPixelFillrate;
+    /// <summary>Memory of the machine in megabytes.</summary>
+    public static int systemMemorySize => P.SystemMemorySize;
+}

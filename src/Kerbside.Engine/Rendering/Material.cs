@@ -114,6 +114,10 @@ public sealed class Material
     public int GetInt(string property) => (int)GetFloat(property);
     /// <summary>Turns a shader keyword on.</summary>
     public void EnableKeyword(string keyword) { keywords.Add(keyword); Version++; }
+    /// <summary>Turns a shader keyword off.</summary>
+    public void DisableKeyword(string keyword) { keywords.Remove(keyword); Version++; }
+    /// <summary>Sets a vector property.</summary>
+    public void SetVector(string property, Vector4 value) { vectors[property] = value; Version++; }
     /// <summary>True when the keyword is on.</summary>
     public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
     /// <summary>Every float property.</summary>

@@ -128,6 +128,9 @@ public sealed class Animator : Behaviour
     /// <summary>Declares a parameter; setting an undeclared one declares it too.</summary>
     public void AddParameter(string name, AnimatorParameterType type, float defaultValue = 0f) => parameters[name] = (type, defaultValue);
 
+    /// <summary>True while the animator is in the state of that name.</summary>
+    public bool IsInState(string stateName) => current?.name == stateName;
+
     /// <summary>Sets a bool parameter.</summary>
     public void SetBool(string name, bool value) => Write(name, AnimatorParameterType.Bool, value ? 1f : 0f);
     /// <summary>A bool parameter.</summary>

@@ -49,4 +49,16 @@ public class AxisTests
         host.Step();
         Assert.Equal(0f, Engine.Input.GetAxisRaw("Horizontal"));
     }
+
+    [Fact]
+    public void The_wheel_axis_reads_a_scroll_for_one_frame()
+    {
+        var (host, keys) = Make();
+        using var _ = host;
+        keys.Scroll(2f);
+        host.Step();
+        Assert.Equal(0.2f, Engine.Input.GetAxis("Mouse ScrollWheel"), 4);
+        host.Step();
+        Assert.Equal(0f, Engine.Input.GetAxis("Mouse ScrollWheel"));
+    }
 }
