@@ -19,6 +19,8 @@ public sealed record Options
     public bool BenchBare { get; init; }
     /// <summary>Loads the start scene this many times and prints the resident memory after each load.</summary>
     public int? BenchLoads { get; init; }
+    /// <summary>Measures a 720p clip played over the menu against the menu alone and against ffmpeg.</summary>
+    public bool BenchVideo { get; init; }
     /// <summary>Puts an inverting screen effect on the main camera (proves the blit path).</summary>
     public bool BlitTest { get; init; }
 
@@ -34,6 +36,7 @@ public sealed record Options
           --autopilot          let the autopilot drive
           --bench              print frame-time figures at the end (vsync off)
           --bench-loads N      load the start scene N times, printing resident memory after each
+          --bench-video        time a 720p clip over the menu against the menu alone and ffmpeg
         """;
 
     /// <summary>Parses <paramref name="args"/>; on a mistake returns null and the reason.</summary>
@@ -56,6 +59,7 @@ public sealed record Options
                 case "--bench": o = o with { Bench = true }; continue;
                 case "--bench-bare": o = o with { BenchBare = true }; continue;
                 case "--blit-test": o = o with { BlitTest = true }; continue;
+                case "--bench-video": o = o with { BenchVideo = true, Bench = true }; continue;
             }
             if (a is not ("--data-dir" or "--scene" or "--level" or "--frames" or "--seconds" or "--screenshot" or "--bench-loads"))
             {

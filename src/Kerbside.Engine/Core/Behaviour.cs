@@ -75,6 +75,8 @@ public abstract class Behaviour : Component
 
     /// <summary>Runs a timed routine; it runs at once up to its first yield.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => EngineHost.Current.Scheduler.StartRoutine(this, routine);
+    /// <summary>Stops every routine this behaviour started.</summary>
+    public void StopAllCoroutines() => EngineHost.Current.Scheduler.StopRoutines(this);
 
     /// <summary>Which notifications a behaviour type overrides, looked up once per type.</summary>
     internal sealed class Overrides

@@ -32,12 +32,37 @@ public sealed class PlatformState
     public int GraphicsPixelFillrate = -1;
     /// <summary>Memory of the machine in megabytes.</summary>
     public int SystemMemorySize = (int)Math.Min(int.MaxValue, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+    /// <summary>The machine's name.</summary>
+    public string DeviceModel = Environment.MachineName;
+    /// <summary>How the machine reaches the network; tests stand in for an offline one.</summary>
+    public NetworkReachability Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+    /// <summary>False on the desktop; tests stand in for a phone.</summary>
+    public bool IsMobile;
+    /// <summary>How the screen is held; landscape on the desktop.</summary>
+    public ScreenOrientation Orientation = ScreenOrientation.LandscapeLeft;
     /// <summary>URLs the game asked to open; the desktop opens them, tests read them.</summary>
     public readonly List<string> OpenedUrls = new();
     /// <summary>When set, opens an accepted URL (the desktop starts the browser without a shell).</summary>
     public Action<string>? UrlOpener;
     /// <summary>Gives the local date and time; tests replace it.</summary>
     public Func<DateTime> Now = () => DateTime.Now;
+    /// <summary>Starts a ping of an IP address. Unset, every ping fails at once: the desktop sets the machine's own.</summary>
+    public Func<string, IPingOperation>? Pinger;
+    /// <summary>Starts a web download. Unset, every download fails at once: the desktop sets the machine's own.</summary>
+    public Func<string, IWebDownload>? Downloader;
+
+    internal IPingOperation StartPing(string address) => Pinger?.Invoke(address) ?? OfflineProbe.Instance;
+    internal IWebDownload StartDownload(string url) => Downloader?.Invoke(url) ?? OfflineProbe.Instance;
+
+    /// <summary>What an unset ping or download gives: done at once, failed.</summary>
+    private sealed class OfflineProbe : IPingOperation, IWebDownload
+    {
+        public static readonly OfflineProbe Instance = new();
+        public bool IsDone => true;
+        public int Time => -1;
+        public long DownloadedBytes => 0;
+        public string? Error => "no network in this host";
+    }
 
     private static string ReadVersion()
     {
@@ -72,6 +97,17 @@ public sealed class PlatformState
     }
 }
 
+/// <summary>How the machine reaches the network.</summary>
+public enum NetworkReachability
+{
+    /// <summary>No network.</summary>
+    NotReachable,
+    /// <summary>Through a mobile data network.</summary>
+    ReachableViaCarrierDataNetwork,
+    /// <summary>Through a local network.</summary>
+    ReachableViaLocalAreaNetwork,
+}
+
 /// <summary>The runtime platform values.</summary>
 public enum RuntimePlatform
 {
@@ -92,8 +128,15 @@ public static class Application
     public static string version => P.Version;
     /// <summary>True when this is playing.</summary>
     public static bool isPlaying => true;
+    /// <summary>True when standing in for a phone (never on the desktop).</summary>
+    public static bool isMobilePlatform => P.IsMobile;
     /// <summary>The operating system the program runs on.</summary>
     public static RuntimePlatform platform => OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
+
+    /// <summary>Where the program keeps its files.</summary>
+    public static string persistentDataPath => P.DataPath;
+    /// <summary>How the machine reaches the network.</summary>
+    public static NetworkReachability internetReachability => P.Reachability;
 
     /// <summary>Asks the program to stop after this frame; the store is committed first.</summary>
     public static void Quit()
@@ -123,6 +166,14 @@ public static class Screen
     public static int width => P.ScreenWidth;
     /// <summary>The height.</summary>
     public static int height => P.ScreenHeight;
+    /// <summary>Whether the window fills the screen.</summary>
+    public static bool fullScreen { get => P.FullScreen; set => P.FullScreen = value; }
+    /// <summary>Dots per inch of the screen (96 on the desktop).</summary>
+    public static float dpi => 96f;
+    /// <summary>How the screen is held.</summary>
+    public static ScreenOrientation orientation => P.Orientation;
+    /// <summary>The resolution the screen runs at (the window's size on the desktop).</summary>
+    public static Resolution currentResolution => new(P.ScreenWidth, P.ScreenHeight);
 }
 
 /// <summary>Six graphics quality levels, 0 (fastest) to 5 (best).</summary>
