@@ -102,6 +102,9 @@ public sealed class SceneRegistry
 {
     private readonly List<(string Name, Action<Scene> Build)> scenes = new();
 
+    /// <summary>Runs after the builder of every scene, for what each scene of the game carries.</summary>
+    public Action<Scene>? AfterEachBuild { get; set; }
+
     /// <summary>Adds a scene built by <paramref name="build"/>; the first registered is the start scene.</summary>
     public void Register(string name, Action<Scene> build)
     {
@@ -120,5 +123,11 @@ public sealed class SceneRegistry
     public int Count => scenes.Count;
     /// <summary>Every scene name, in order.</summary>
     public IEnumerable<string> Names => scenes.Select(s => s.Name);
-    internal Action<Scene>? BuilderOf(string name) => scenes.Find(s => s.Name == name).Build;
+    internal Action<Scene>? BuilderOf(string name)
+    {
+        var build = scenes.Find(s => s.Name == name).Build;
+        var after = AfterEachBuild;
+        if (build is null || after is null) return build;
+        return scene => { build(scene); after(scene); };
+    }
 }

@@ -33,6 +33,9 @@ public static class PlayerPrefs
     /// <summary>Removes every key.</summary>
     public static void DeleteAll() => Store.DeleteAll();
 
+    /// <summary>Why the store cannot write changes right now (<see cref="PreferenceSaveProblem.None"/> while it can).</summary>
+    public static PreferenceSaveProblem SaveProblem => Store.SaveProblem;
+
     /// <summary>Writes pending changes to disk now.</summary>
     public static void Save() => Store.Commit();
 }

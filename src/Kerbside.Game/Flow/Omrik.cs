@@ -4,7 +4,7 @@ namespace Kerbside.Game.Flow;
 public sealed class Omrik : SplashCard<Omrik>
 {
     public const float Wait = 3f;
-    public const string Target = "Varlen";
+    public const string Target = SceneNames.Safety;
 
     public Omrik() : base(Wait, Target) { }
 }

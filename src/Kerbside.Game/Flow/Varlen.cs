@@ -4,7 +4,7 @@ namespace Kerbside.Game.Flow;
 public sealed class Varlen : SplashCard<Varlen>
 {
     public const float Wait = 3f;
-    public const string Target = "MAIN MENU";
+    public const string Target = SceneNames.MainMenu;
 
     public Varlen() : base(Wait, Target) { }
 }

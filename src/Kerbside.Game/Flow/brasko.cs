@@ -5,7 +5,7 @@ namespace Kerbside.Game.Flow;
 public sealed class brasko : SplashCard<brasko>
 {
     public const float Wait = 7f;
-    public const string Target = "omrik";
+    public const string Target = SceneNames.Studio;
 
     public brasko() : base(Wait, Target) { }
 }
