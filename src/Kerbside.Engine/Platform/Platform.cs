@@ -14,6 +14,8 @@ public sealed class PlatformState
     public bool FullScreen;
     /// <summary>The quality level.</summary>
     public int QualityLevel = 2;
+    /// <summary>The quality levels the game configured; the engine's own six until then.</summary>
+    public IReadOnlyList<QualityLevelSettings> QualityLevels = QualityLevelSettings.BuiltIn;
     /// <summary>True once the program was asked to quit.</summary>
     public bool QuitRequested;
     /// <summary>The target frame rate.</summary>
@@ -174,29 +176,6 @@ public static class Screen
     public static ScreenOrientation orientation => P.Orientation;
     /// <summary>The resolution the screen runs at (the window's size on the desktop).</summary>
     public static Resolution currentResolution => new(P.ScreenWidth, P.ScreenHeight);
-}
-
-/// <summary>Six graphics quality levels, 0 (fastest) to 5 (best).</summary>
-public static class QualitySettings
-{
-    /// <summary>The names.</summary>
-    public static readonly string[] names = { "Fastest", "Fast", "Simple", "Good", "Beautiful", "Fantastic" };
-    private static PlatformState P => EngineHost.Current.Platform;
-
-    /// <summary>The graphics quality level, 0 to 5.</summary>
-    public static int GetQualityLevel() => P.QualityLevel;
-
-    /// <summary>Selects a level; values outside 0–5 are clamped, with a log line.</summary>
-    public static void SetQualityLevel(int index, bool applyExpensiveChanges = true)
-    {
-        int clamped = Math.Clamp(index, 0, names.Length - 1);
-        if (clamped != index) Log.Warning($"quality level {index} does not exist; using {clamped}");
-        P.QualityLevel = clamped;
-        EngineHost.Current.RaiseQualityChanged(clamped);
-    }
-
-    /// <summary>Shadow distance, anti-aliasing and so on follow the level; renderers read these.</summary>
-    public static bool shadows => P.QualityLevel >= 2;
 }
 
 /// <summary>Figures of the device, as the platform state gives them.</summary>

@@ -23,6 +23,8 @@ public sealed class RenderSettingsState
     public Color skyHorizonColor = new(0.78f, 0.84f, 0.90f);
     /// <summary>Colour below the horizon.</summary>
     public Color skyGroundColor = new(0.55f, 0.55f, 0.52f);
+    /// <summary>The sky shows the sun, a haze band and a few clouds over the horizon.</summary>
+    public bool skyClouds;
 }
 
 /// <summary>Ambient light, fog and sky colours of the current host.</summary>
@@ -52,6 +54,8 @@ public static class RenderSettings
     public static Color skyHorizonColor { get => S.skyHorizonColor; set => S.skyHorizonColor = value; }
     /// <summary>Colour below the horizon.</summary>
     public static Color skyGroundColor { get => S.skyGroundColor; set => S.skyGroundColor = value; }
+    /// <summary>Whether the sky draws clouds.</summary>
+    public static bool skyClouds { get => S.skyClouds; set => S.skyClouds = value; }
 
     /// <summary>Puts every setting back to its default.</summary>
     public static void Reset() => RenderWorld.Current.Settings = new RenderSettingsState();

@@ -8,6 +8,8 @@ public abstract class Renderer : Component, ICloneAware
 
     /// <summary>Whether this takes part: a disabled one gets no calls.</summary>
     public bool enabled = true;
+    /// <summary>Whether the renderer throws a shadow.</summary>
+    public bool castShadows = true;
 
     /// <summary>The material slots, shared with whoever else holds the same materials.</summary>
     public Material[] sharedMaterials
