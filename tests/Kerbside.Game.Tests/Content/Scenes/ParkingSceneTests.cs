@@ -1,11 +1,11 @@
 using Kerbside.Engine;
-using Kerbside.Game.Content;
 using Kerbside.Game.Content.Levels;
 using Kerbside.Game.Content.Scenes;
+using Kerbside.Game.Content;
 using Kerbside.Game.Data;
 using Kerbside.Game.Menus;
-using Kerbside.Game.Mission;
 using Kerbside.Game.Mission.Autopilot;
+using Kerbside.Game.Mission;
 using Kerbside.Game.Roads;
 using Kerbside.Game.Tests.TestSupport;
 
