@@ -1,8 +1,8 @@
 using System.Numerics;
-using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Levels;
 using Kerbside.Game.Data;
 using Kerbside.Game.Mission.Scoring;
+using Kerbside.Game.Roads;
 
 namespace Kerbside.Tools.LevelGen;
 
