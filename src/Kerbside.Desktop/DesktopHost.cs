@@ -58,6 +58,7 @@ public sealed class DesktopHost : IDisposable
         }
         OpenWindow();
         Renderer = new RaylibRenderBackend();
+        Platform.DeviceProbes.Apply(Engine.Platform);
         RenderSystem.Install(Engine, Renderer);
         DesktopUiAudio.Install(Engine, Renderer);
     }
