@@ -46,6 +46,7 @@ public sealed class DesktopHost : IDisposable
         Engine.Platform.UrlOpener = PlatformState.OpenWithSystem;
         Engine.UseStore(SqlitePreferenceStore.Open(Kerbside.Engine.DataDirectory.PrefsFile(DataDirectory)));
         GameScenes.RegisterResources(Engine.Resources);
+        Game.Graphics.FrameMeterSwitch.Install();
 
         if (options.Headless)
         {

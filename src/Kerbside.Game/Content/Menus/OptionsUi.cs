@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Data;
 using Kerbside.Game.Flow;
+using Kerbside.Game.Graphics;
 using Kerbside.Game.Localization;
 using Kerbside.Game.Menus;
 using Kerbside.Game.Mission.Sensors;
@@ -75,6 +76,11 @@ public static class OptionsUi
         loader.KaliteButonlar = qualityButtons;
         UiBuilder.Text(graphics.transform, "Quality Note", "Higher levels draw more detail; Ultra adds colour grading.", UiStyle.SmallSize,
             UiAnchor.TopLeft, new Vector2(0, 220), new Vector2(500, 56), TextAnchor.UpperLeft, MenuWidgets.Dim);
+        var meterButton = MenuWidgets.BareButton(graphics.transform, "Frame Meter Switch", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(0, 284), new Vector2(504, 64));
+        var meter = meterButton.gameObject.AddComponent<FrameMeterOption>();
+        meter.onFace = MenuWidgets.Face(meterButton.transform, "On", "Frame meter: on (F3)", UiStyle.LightText).gameObject;
+        meter.offFace = MenuWidgets.Face(meterButton.transform, "Off", "Frame meter: off (F3)", UiStyle.LightText).gameObject;
+        meterButton.onClick.AddListener(meter.Toggle);
 
         // Languages, each by its own name.
         UiBuilder.Text(languages.transform, "Language Label", "Language", UiStyle.BodySize, UiAnchor.TopLeft, Vector2.Zero, new Vector2(500, 40));
