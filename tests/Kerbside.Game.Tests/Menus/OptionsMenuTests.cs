@@ -1,7 +1,8 @@
 using Kerbside.Engine;
-using Kerbside.Game.Content.Menus;
+using Kerbside.Game.Content.Screens;
 using Kerbside.Game.Localization;
 using Kerbside.Game.Menus;
+using Kerbside.Game.Ui;
 using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Game.Tests.Menus;

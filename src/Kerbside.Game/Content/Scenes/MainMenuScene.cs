@@ -1,13 +1,14 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Audio;
 using Kerbside.Game.Content.Buses;
-using Kerbside.Game.Content.Localization;
-using Kerbside.Game.Content.Menus;
+using Kerbside.Game.Content.Screens;
 using Kerbside.Game.Data;
 using Kerbside.Game.Flow;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Localization;
 using Kerbside.Game.Menus;
+using Kerbside.Game.Ui;
 
 namespace Kerbside.Game.Content.Scenes;
 
@@ -37,7 +38,7 @@ public static class MainMenuScene
         loader.lut = new[] { depot.Grading };
         Dil? dil = null;
         var music = new GameObject("Menu Music").AddComponent<AudioSource>();
-        music.clip = SoundSynth.MenuTune();
+        music.clip = GameSounds.MenuTune();
         music.loop = true;
         music.volume = 0.6f;
         music.playOnAwake = false;
@@ -105,7 +106,7 @@ public static class MainMenuScene
         animation.clip = clip;
         animation.useUnscaledTime = true;
         var fanfare = overlay.AddComponent<AudioSource>();
-        fanfare.clip = SoundSynth.WinStinger();
+        fanfare.clip = GameSounds.WinStinger();
         fanfare.playOnAwake = true;
         var celebration = new GameObject("Celebration", overlay.transform).AddComponent<AracSatinAnim>();
         celebration.klip = clip;
