@@ -24,8 +24,13 @@ public sealed class FPS : Behaviour
         if (deltaTime <= 0f) return;
         int w = Screen.width, h = Screen.height;
         int size = FontSize(h);
+        string text = Text(deltaTime);
+        // A soft shadow keeps the figures readable over the bright sky as over dark walls.
+        float drop = Math.Max(1, size / 24);
+        var shadow = new GuiStyle { alignment = TextAnchor.UpperLeft, fontSize = size, textColor = new Color(0f, 0f, 0f, 0.6f * color.a) };
+        Gui.Label(new Rect(drop, drop, w, size), text, shadow);
         var style = new GuiStyle { alignment = TextAnchor.UpperLeft, fontSize = size, textColor = color };
-        Gui.Label(new Rect(0, 0, w, size), Text(deltaTime), style);
+        Gui.Label(new Rect(0, 0, w, size), text, style);
     }
 
     /// <summary>Font size, and box height, for a window <paramref name="screenHeight"/> pixels high.</summary>

@@ -25,8 +25,10 @@ public class FrameMeterTests
         t.Build(() => meter = new GameObject("Meter").AddComponent<FPS>());
         t.Step(200);
 
-        var label = Assert.Single(Gui.commands, c => c.Kind == UiDrawKind.Text);
-        Assert.Equal("16.7 ms (60 fps)", label.Text);
+        var labels = Gui.commands.Where(c => c.Kind == UiDrawKind.Text).ToList();
+        Assert.All(labels, l => Assert.Equal("16.7 ms (60 fps)", l.Text));
+        var label = labels[^1]; // drawn last, over its shadow
+        Assert.Equal(72f, labels[0].FontSize);
         Assert.Equal((0f, 0f, 72f), (label.Rect.x, label.Rect.y, label.FontSize));
         Assert.Equal(Color.white, label.Color);
     }
@@ -63,7 +65,7 @@ public class FrameMeterTests
         t.Step(2);
         Assert.True(toggle.meter.enabled);
         Assert.Equal(1, store.TryGet(FrameMeterSwitch.ShownKey, out var v) ? v.Int : -1);
-        Assert.Single(Gui.commands, c => c.Kind == UiDrawKind.Text);
+        Assert.Contains(Gui.commands, c => c.Kind == UiDrawKind.Text);
 
         FrameMeterSwitch.Shown = false; // the options button
         t.Step();
