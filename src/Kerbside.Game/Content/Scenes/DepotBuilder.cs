@@ -196,7 +196,7 @@ public static class DepotBuilder
     private static void GarageOrbit(GameObject camera)
     {
         var orbit = camera.AddComponent<CameraRotate>();
-        orbit.minDistance = 7f;
+        orbit.minDistance = 9f;
         orbit.maxDistance = 14f;
         orbit.yMinLimit = 2;
         orbit.yMaxLimit = 30;
