@@ -19,6 +19,7 @@ public static class GameScenes
         DrivingRangeScene.Register(registry);
         ParkingScene.Register(registry);
         MegaUpdateScene.Register(registry);
+        QuizScene.Register(registry);
     }
 
     /// <summary>Gives the engine's widgets the game's look and the scene loader the game's loading screen.</summary>

@@ -75,6 +75,9 @@ public static class MainMenuScene
         celebration.transform.parent!.SetAsLastSibling();
 
         menus.firstScreen = FirstRun(canvas);
+        var back = canvas.gameObject.AddComponent<GarageOnReturn>();
+        back.menus = menus;
+        back.marketing = garage.Marketing;
         dil = LanguageAssets.AddTranslator();
     }
 

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Kerbside.Engine;
-using Kerbside.Game.Content.Scenes;
 using Kerbside.Game.Content.Buses;
+using Kerbside.Game.Content.Scenes;
 using Kerbside.Game.Data;
+using Kerbside.Game.Flow;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Menus;
 using Kerbside.Game.Mission.VehicleHooks;
+using Kerbside.Game.Quiz;
 using Kerbside.Game.Ui;
 
 namespace Kerbside.Game.Content.Screens;
@@ -72,7 +74,9 @@ public static class GarageUi
         m.BuyButton = buy.gameObject;
         m.SelectButton = UiBuilder.Button(t, "Select", "Select", ButtonKind.Primary, UiAnchor.Bottom, new Vector2(0, 24), action, m.Select, UiStyle.TitleSize).gameObject;
         m.SelectMaterialButon = UiBuilder.Button(t, "Use Paint", "Use this paint", ButtonKind.Primary, UiAnchor.Bottom, new Vector2(0, 24), action, m.SelectMaterial).gameObject;
-        m.TestSoruButon = UiBuilder.Button(t, "Quiz", "Take the quiz", ButtonKind.Secondary, UiAnchor.Bottom, new Vector2(0, 24), action).gameObject;
+        m.TestSoruAraci = QuizData.Current.Bus;
+        m.TestSoruButon = UiBuilder.Button(t, "Quiz", "Take the quiz", ButtonKind.Secondary, UiAnchor.Bottom, new Vector2(0, 24), action,
+            () => SceneLoader.Load(QuizScene.Name)).gameObject;
         m.SpecialCarText = UiBuilder.Text(t, "Not For Sale", "Not for sale", UiStyle.TitleSize, UiAnchor.Bottom, new Vector2(0, 32), new Vector2(300, 56), TextAnchor.MiddleCenter).gameObject;
         foreach (var go in new[] { m.BuyButton, m.SelectButton, m.SelectMaterialButon, m.TestSoruButon, m.SpecialCarText }) go.SetActive(false);
 
