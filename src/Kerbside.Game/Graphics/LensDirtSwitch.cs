@@ -3,8 +3,8 @@ using Kerbside.Engine;
 namespace Kerbside.Game.Graphics;
 
 /// <summary>
-/// Turns the camera's lens dirt on at the quality levels that have it, again whenever the level
-/// changes, and shows its tuning panel while <see cref="panelKey"/> toggles it.
+/// Turns the camera's lens dirt on at the quality levels whose row in the quality table has it,
+/// again whenever the level changes, and shows its tuning panel while <see cref="panelKey"/> toggles it.
 /// </summary>
 public sealed class LensDirtSwitch : Behaviour
 {
@@ -34,6 +34,6 @@ public sealed class LensDirtSwitch : Behaviour
 
     private void Apply(int level)
     {
-        if (effect is not null && !effect.IsDestroyed) effect.enabled = LensDirtQuality.IsOn(level);
+        if (effect is not null && !effect.IsDestroyed) effect.enabled = QualityTable.Get(level).LensDirt;
     }
 }

@@ -178,7 +178,7 @@ public class LensDirtinessTests
         {
             t.Record.QualityLevel = level;
             t.Step();
-            Assert.Equal(LensDirtQuality.IsOn(level), effect.enabled);
+            Assert.Equal(QualityTable.Get(level).LensDirt, effect.enabled);
             shown.Add(effect.enabled);
         }
         Assert.Contains(true, shown);
