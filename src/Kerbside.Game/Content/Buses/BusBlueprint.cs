@@ -16,6 +16,8 @@ public sealed record PaintSpec(string Name, string Base, string Accent, PaintPat
 public sealed class BusBlueprint
 {
     public string Name { get; init; } = "";
+    /// <summary>The name a player reads; the catalog id in <see cref="Name"/> stays what the store keys on.</summary>
+    public string DisplayName { get; init; } = "";
     public BusStyle Style { get; init; }
     public float Length { get; init; }
     public float Width { get; init; }

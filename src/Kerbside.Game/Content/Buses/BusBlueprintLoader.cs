@@ -158,6 +158,7 @@ public static class BusBlueprintLoader
             var blueprint = new BusBlueprint
             {
                 Name = name,
+                DisplayName = OptionalText("displayName"),
                 Style = Enum<BusStyle>("style"),
                 Length = Number("length", 3f, 20f),
                 Width = Number("width", 1.4f, 3f),
@@ -196,6 +197,13 @@ public static class BusBlueprintLoader
             if (!entry.TryGetProperty(field, out var v)) { Fail(field, "missing"); return ""; }
             if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString())) { Fail(field, "expected a non-empty string"); return ""; }
             return v.GetString()!;
+        }
+
+        private string OptionalText(string field)
+        {
+            if (!entry.TryGetProperty(field, out var v)) return "";
+            if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString())) { Fail(field, "expected a non-empty string"); return ""; }
+            return v.GetString()!.Trim();
         }
 
         private T Enum<T>(string field) where T : struct, Enum

@@ -47,6 +47,7 @@ public static class GarageUi
 
         var label = root.AddComponent<BusNameLabel>();
         label.marketing = m;
+        label.displayNames = BusTemplates.Blueprints.Select(b => b.DisplayName).ToArray();
         label.nameText = UiBuilder.Text(t, "Bus Name", "", UiStyle.TitleSize, UiAnchor.Top, new Vector2(0, 22), new Vector2(440, 52), TextAnchor.MiddleCenter);
         label.countText = UiBuilder.Text(t, "Bus Count", "", UiStyle.SmallSize, UiAnchor.Top, new Vector2(0, 76), new Vector2(200, 28), TextAnchor.MiddleCenter, MenuWidgets.Dim);
         Badge(t, m, "nexia2_Tuning", "Sold for pearls");
