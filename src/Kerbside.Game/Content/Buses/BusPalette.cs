@@ -6,7 +6,8 @@ namespace Kerbside.Game.Content.Buses;
 /// <summary>The materials of a bus: its paints (each a livery texture) and the shared trim, glass and lamp materials.</summary>
 public sealed class BusPalette
 {
-    private static readonly ConcurrentDictionary<(string, int), byte[]> Liveries = new();
+    // One texture per livery for the whole run: every showing of the bus samples the same pixels.
+    private static readonly ConcurrentDictionary<(string, int), Texture2D> Liveries = new();
 
     public Material[] Paints { get; }
 
@@ -22,12 +23,21 @@ public sealed class BusPalette
             if (p.Pattern == PaintPattern.Plain) m.color = Color.FromHex(p.Base);
             else
             {
-                var pixels = Liveries.GetOrAdd((s.Name, i), _ => LiveryPainter.Paint(p));
-                m.mainTexture = BusParts.MakeTexture($"{s.Name} {p.Name}", LiveryPainter.Width, LiveryPainter.Height, pixels);
+                m.mainTexture = Liveries.GetOrAdd((s.Name, i), _ => Livery(s, p));
             }
             paints[i] = m;
         }
         return new BusPalette(paints);
+    }
+
+    private static Texture2D Livery(BusBlueprint s, PaintSpec p)
+    {
+        var (w, h, pixels) = LiveryPainter.PaintSide(p, s.Length, s.Height);
+        var texture = BusParts.MakeTexture($"{s.Name} {p.Name}", w, h, pixels);
+        // Mipmapped, so the fine livery stays calm when the bus is small on screen.
+        texture.filterMode = FilterMode.Trilinear;
+        texture.wrapMode = TextureWrapMode.Clamp;
+        return texture;
     }
 
     private static Material Make(string name, string hex, float glossy = 0f, bool emissive = false)

@@ -220,7 +220,7 @@ public static class GarageUi
     {
         Texture? preview = null;
         if (paint.Pattern != PaintPattern.Plain)
-            preview = BusParts.MakeTexture($"{GameConfigs.Busses[bus]} {paint.Name} swatch", 96, 48, LiveryPainter.Paint(paint, 96, 48));
+            preview = BusParts.MakeTexture($"{GameConfigs.Busses[bus]} {paint.Name} swatch", 96, 48, LiveryPainter.Paint(paint, 96, 48, 4f, 2f));
         var image = UiBuilder.Image(parent, "Paint " + index, preview is null ? Color.FromHex(paint.Base) : Color.white, UiAnchor.TopLeft, pos, new Vector2(68, 68), preview);
         image.cornerRadius = 10f;
         var button = image.gameObject.AddComponent<Button>();
