@@ -15,7 +15,7 @@ public static class BusPerformance
     /// <summary>The trial of every catalog bus, from the shipped file where it has one.</summary>
     public static BusTrial[] Trials(IReadOnlyList<BusBlueprint> buses, IReadOnlyDictionary<string, BusTrial>? measured = null)
     {
-        measured ??= BusTrialFile.Load();
+        measured ??= BusTrialsFile.Load();
         return buses.Select(b => measured.TryGetValue(b.Name, out var t) ? t : Estimate(b)).ToArray();
     }
 

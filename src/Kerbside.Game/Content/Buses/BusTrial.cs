@@ -1,4 +1,4 @@
-using System.Text.Json.Serialization;
+using Kerbside.Game.DataFiles;
 
 namespace Kerbside.Game.Content.Buses;
 
@@ -6,10 +6,13 @@ namespace Kerbside.Game.Content.Buses;
 /// What one bus did on the driving range: seconds from rest to 30 km/h at full throttle, the top
 /// speed in km/h, and the radius in metres the outer front wheel traces at full lock.
 /// </summary>
-public sealed record BusTrial(string Name, float ZeroTo30, float TopSpeed, float TurningRadius)
+public sealed record BusTrial(string Name, float ZeroTo30, float TopSpeed, float TurningRadius) : IDataRecord
 {
-    [JsonIgnore]
-    public bool IsSound => Finite(ZeroTo30) && Finite(TopSpeed) && Finite(TurningRadius);
-
-    private static bool Finite(float x) => float.IsFinite(x) && x > 0f;
+    public void Check(DataCheck c)
+    {
+        c.NotEmpty("name", Name);
+        c.Range("zeroTo30", ZeroTo30, 0.5f, 120f);
+        c.Range("topSpeed", TopSpeed, 5f, 400f);
+        c.Range("turningRadius", TurningRadius, 1f, 60f);
+    }
 }

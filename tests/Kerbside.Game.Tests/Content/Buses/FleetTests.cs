@@ -31,12 +31,12 @@ public class FleetTests
     {
         var measured = Measured.Value;
         if (Environment.GetEnvironmentVariable("KERBSIDE_WRITE_BUS_TRIALS") == "1")
-            File.WriteAllText(SourcePath(), BusTrialFile.Serialize(measured));
-        var shipped = BusTrialFile.Load();
+            File.WriteAllText(SourcePath(), BusTrialsFile.Serialize(measured));
+        var shipped = BusTrialsFile.Load();
         foreach (var m in measured)
         {
             output.WriteLine($"{m.Name}: 0-30 km/h {m.ZeroTo30:0.00} s, top {m.TopSpeed:0.0} km/h, turning radius {m.TurningRadius:0.00} m");
-            Assert.True(shipped.TryGetValue(m.Name, out var s), $"{BusTrialFile.FileName} has no trial of {m.Name}");
+            Assert.True(shipped.TryGetValue(m.Name, out var s), $"{BusTrialsFile.FileName} has no trial of {m.Name}");
             Assert.Equal(m.ZeroTo30, s!.ZeroTo30, 0.1f);
             Assert.Equal(m.TopSpeed, s.TopSpeed, 1f);
             Assert.Equal(m.TurningRadius, s.TurningRadius, 0.1f);
@@ -85,6 +85,6 @@ public class FleetTests
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Kerbside.slnx"))) dir = dir.Parent;
-        return Path.Combine(dir!.FullName, "src", "Kerbside.Game", "Content", "Data", BusTrialFile.FileName);
+        return Path.Combine(dir!.FullName, "src", "Kerbside.Game", "Content", "Data", BusTrialsFile.FileName);
     }
 }
