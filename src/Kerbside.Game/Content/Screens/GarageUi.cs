@@ -21,6 +21,9 @@ public static class GarageUi
     public const string ColorsPanel = "colors";
     public const string TexturesPanel = "textures";
 
+    /// <summary>Margins of the part of the garage screen no panel covers, in canvas units.</summary>
+    public const float ShowroomLeft = 460f, ShowroomRight = 24f, ShowroomTop = 156f, ShowroomBottom = 180f;
+
     public static readonly Color SpeedColor = Color.FromHex("#F2A900");
     public static readonly Color AccelerationColor = Color.FromHex("#2FA84F");
     public static readonly Color HandlingColor = Color.FromHex("#3C8DDB");
@@ -109,6 +112,15 @@ public static class GarageUi
         var statsHolder = t.Find("Performance Holder")!.gameObject.AddComponent<ShowWhileAnyActive>();
         statsHolder.watched = new[] { m.MaterialPanel };
         statsHolder.invert = true;
+
+        // The bus shows in what the panels leave: right of the performance and paint column, below
+        // the name and its badge, above the price and the buttons.
+        var free = UiBuilder.Rect(t, "Showroom Frame", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        free.offsetMin = new Vector2(ShowroomLeft, ShowroomBottom);
+        free.offsetMax = new Vector2(-ShowroomRight, -ShowroomTop);
+        var showroom = depot.Camera.AddComponent<ShowroomCamera>();
+        showroom.marketing = m;
+        showroom.freeArea = free;
 
         var hintHolder = UiBuilder.Rect(t, "Garage Hint", UiAnchor.Right, new Vector2(UiStyle.EdgeMargin, -40), new Vector2(380, 170));
         var hint = UiBuilder.Panel(hintHolder.transform, "Hint Panel", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
