@@ -31,6 +31,8 @@ public class ShowroomFrameTests
             var panel = f.Named(name).GetComponent<RectTransform>()!.GetScreenRect();
             Assert.False(panel.Overlaps(frame), $"{name} {panel} covers part of the showroom {frame} at {width}x{height}");
         }
+        Rect ScreenRect(string name) => f.Named(name).GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.False(ScreenRect("Next Bus").Overlaps(ScreenRect("Paint Shop")), "the paint shop button covers the right arrow");
         var free = new Rect(frame.x / width, 1f - frame.yMax / height, frame.width / width, frame.height / height);
 
         for (int i = 0; i < GameConfigs.Busses.Length; i++)

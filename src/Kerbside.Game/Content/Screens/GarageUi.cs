@@ -94,12 +94,16 @@ public static class GarageUi
         UiBuilder.Text(inUsePanel.transform, "In Use Text", "In use", UiStyle.TitleSize, UiAnchor.Left, new Vector2(68, 0), new Vector2(210, 56));
 
         // One way into the paint shop; the chip of a livery on it shows what waits inside.
-        var shop = UiBuilder.Button(t, "Paint Shop", "Paint shop", ButtonKind.Primary, UiAnchor.BottomRight, new Vector2(24, 24), new Vector2(260, 72), m.ShowColors);
+        // Narrow enough to clear the right arrow in every window shape.
+        var shop = UiBuilder.Button(t, "Paint Shop", "Paint shop", ButtonKind.Primary, UiAnchor.BottomRight, new Vector2(24, 24), new Vector2(220, 72), m.ShowColors);
         m.ChangeColor = shop.gameObject;
-        var chip = UiBuilder.Image(shop.transform, "Paint Shop Chip", Color.white, UiAnchor.Left, new Vector2(14, 0), new Vector2(36, 36),
+        var chip = UiBuilder.Image(shop.transform, "Paint Shop Chip", Color.white, UiAnchor.Left, new Vector2(12, 0), new Vector2(30, 30),
             BusParts.MakeTexture("Paint shop chip", 64, 64, LiveryPainter.Paint(new PaintSpec("chip", "#2E6FB7", "#F2A900", PaintPattern.Wave), 64, 64, 1.2f, 1.2f)));
-        chip.cornerRadius = 18f;
+        chip.cornerRadius = 15f;
         chip.raycastTarget = false;
+        var shopLabel = shop.transform.Find("Text")!.GetComponent<RectTransform>()!;
+        shopLabel.offsetMin = new Vector2(48, shopLabel.offsetMin.Y);
+        shopLabel.offsetMax = new Vector2(-8, shopLabel.offsetMax.Y);
         m.ChangeTexture = chip.gameObject;
         root.AddComponent<PaintButtonsKeeper>().marketing = m;
 
