@@ -206,4 +206,18 @@ public class PaintTests
             Assert.Equal(100, f.Db.Gold);
         }
     }
+
+    [Fact]
+    public void AfterBrowsingBusesForSaleTheNextVisitOpensOnTheOwnBusWithItsPaintShop()
+    {
+        using var f = new MenuSceneFixture();
+        f.OpenGarage();
+        f.Press("Next Bus");
+        Assert.False(Shown(f.Garage.ChangeColor), "a bus for sale has no paint shop");
+        f.Press("Back");
+        f.Host.RunSeconds(2f);
+        f.OpenGarage();
+        Assert.Equal("tico", f.Garage.bus!.name);
+        Assert.True(Shown(f.Garage.ChangeColor) && f.Garage.buyed);
+    }
 }

@@ -47,6 +47,8 @@ public static class GarageUi
         UiBuilder.Button(backHolder.transform, "Back", "Back", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(24, 24), new Vector2(180, 64), () =>
         {
             m.Back();
+            // The next visit opens on the player's own bus with its paint shop, whatever was browsed last.
+            m.ShowBus(m.selectedBusIndex);
             menus.ReturnMainMenu();
         });
 
