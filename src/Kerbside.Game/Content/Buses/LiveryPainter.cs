@@ -114,6 +114,15 @@ public static class LiveryPainter
 
     private static float Band(float y, float lo, float hi) => MathF.Min(y - lo, hi - y);
 
+    /// <summary>The same pixels with the top row first, as widgets draw them.</summary>
+    public static byte[] TopRowFirst(byte[] pixels, int width, int height)
+    {
+        var flipped = new byte[pixels.Length];
+        int row = width * 4;
+        for (int y = 0; y < height; y++) Array.Copy(pixels, y * row, flipped, (height - 1 - y) * row, row);
+        return flipped;
+    }
+
     public static byte[] Rgb(string hex)
         => new[] { Convert.ToByte(hex.Substring(1, 2), 16), Convert.ToByte(hex.Substring(3, 2), 16), Convert.ToByte(hex.Substring(5, 2), 16) };
 }

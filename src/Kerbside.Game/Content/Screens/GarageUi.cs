@@ -100,7 +100,7 @@ public static class GarageUi
         var shop = UiBuilder.Button(t, "Paint Shop", "Paint shop", ButtonKind.Primary, UiAnchor.BottomRight, new Vector2(24, 24), new Vector2(220, 72), m.ShowColors);
         m.ChangeColor = shop.gameObject;
         var chip = UiBuilder.Image(shop.transform, "Paint Shop Chip", Color.white, UiAnchor.Left, new Vector2(12, 0), new Vector2(30, 30),
-            BusParts.MakeTexture("Paint shop chip", 64, 64, LiveryPainter.Paint(new PaintSpec("chip", "#2E6FB7", "#F2A900", PaintPattern.Wave), 64, 64, 1.2f, 1.2f)));
+            BusParts.MakeTexture("Paint shop chip", 64, 64, LiveryPainter.TopRowFirst(LiveryPainter.Paint(new PaintSpec("chip", "#2E6FB7", "#F2A900", PaintPattern.Wave), 64, 64, 1.2f, 1.2f), 64, 64)));
         chip.cornerRadius = 15f;
         chip.raycastTarget = false;
         var shopLabel = shop.transform.Find("Text")!.GetComponent<RectTransform>()!;
@@ -263,7 +263,7 @@ public static class GarageUi
     {
         Texture? preview = null;
         if (paint.Pattern != PaintPattern.Plain)
-            preview = BusParts.MakeTexture($"{GameConfigs.Busses[bus]} {paint.Name} swatch", 96, 48, LiveryPainter.Paint(paint, 96, 48, 4f, 2f));
+            preview = BusParts.MakeTexture($"{GameConfigs.Busses[bus]} {paint.Name} swatch", 96, 48, LiveryPainter.TopRowFirst(LiveryPainter.Paint(paint, 96, 48, 4f, 2f), 96, 48));
         var image = UiBuilder.Image(parent, "Paint " + index, preview is null ? Color.FromHex(paint.Base) : Color.white, UiAnchor.TopLeft, pos, new Vector2(68, 68), preview);
         image.cornerRadius = 10f;
         var button = image.gameObject.AddComponent<Button>();
