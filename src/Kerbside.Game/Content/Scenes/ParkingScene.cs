@@ -21,6 +21,7 @@ public static class ParkingScene
     public static void Build()
     {
         new TownBuilder(CityLayout.Parking, TownSeed).Build();
+        TrafficBuilder.Lights(CityLayout.Parking);
         var parts = MissionSceneKit.Build(FarPlane);
         var selector = new GameObject("LevelSelector");
         selector.AddComponent<LevelSelector>();

@@ -74,8 +74,8 @@ public static class OptionsUi
                 () => QualitySettings.GetQualityLevel() == level, () => { options.SetQuality(level); loader.KaliteButonRenk(level); }, ButtonKind.Primary);
         }
         loader.KaliteButonlar = qualityButtons;
-        UiBuilder.Text(graphics.transform, "Quality Note", "Higher levels draw more detail; Ultra adds colour grading.", UiStyle.SmallSize,
-            UiAnchor.TopLeft, new Vector2(0, 220), new Vector2(500, 56), TextAnchor.UpperLeft, MenuWidgets.Dim);
+        UiBuilder.Text(graphics.transform, "Quality Note", "Higher levels draw farther and add shadows and detail; Ultra adds colour grading. A change of edge smoothing applies at the next start.", UiStyle.SmallSize,
+            UiAnchor.TopLeft, new Vector2(0, 220), new Vector2(500, 96), TextAnchor.UpperLeft, MenuWidgets.Dim);
 
         // Languages, each by its own name.
         UiBuilder.Text(languages.transform, "Language Label", "Language", UiStyle.BodySize, UiAnchor.TopLeft, Vector2.Zero, new Vector2(500, 40));
