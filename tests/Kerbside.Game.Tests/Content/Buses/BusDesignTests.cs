@@ -26,6 +26,21 @@ public class BusDesignTests
         }
     }
 
+    [Fact]
+    public void EachBusCarriesItsOwnDoorsAndRoofUnits()
+    {
+        // Every solid of the designer is a six-faced box of 24 corners.
+        const int box = 24;
+        foreach (var b in Buses)
+        {
+            var d = BusDesigner.Design(b);
+            int expected = b.Doors > 0 ? b.Doors : b.Length > 8.5f && b.Style is BusStyle.City or BusStyle.Midibus or BusStyle.DoubleDeck ? 2 : 1;
+            Assert.True(d[BusSurface.Door].VertexCount == expected * box, $"{b.Name} shows {d[BusSurface.Door].VertexCount / box} doors, not {expected}");
+            Assert.True(d[BusSurface.Roof].VertexCount == (1 + b.RoofUnits) * box, $"{b.Name} shows {d[BusSurface.Roof].VertexCount / box - 1} roof units, not {b.RoofUnits}");
+        }
+        Assert.True(Buses.Select(b => (b.Doors, b.RoofUnits, b.Style)).Distinct().Count() >= 10, "the fleet shows at least ten different door and roof layouts");
+    }
+
     [Theory]
     [InlineData(PaintPattern.Stripe)]
     [InlineData(PaintPattern.Band)]
