@@ -220,4 +220,19 @@ public class PaintTests
         Assert.Equal("tico", f.Garage.bus!.name);
         Assert.True(Shown(f.Garage.ChangeColor) && f.Garage.buyed);
     }
+
+    [Fact]
+    public void ALiveryIsDrawnTheFirstTimeItsPaintIsShown()
+    {
+        var (f, m) = GarageOn(4);
+        using (f)
+        {
+            int paint = PaintOf(m, plain: false);
+            Assert.Null(Paint(m, paint).mainTexture);
+            m.SelectColor(paint);
+            var livery = Assert.IsType<Texture2D>(Paint(m, paint).mainTexture);
+            Assert.Same(Paint(m, paint), BodyPaint(m));
+            Assert.Equal(LiveryPainter.SizeFor(BusTemplates.Blueprints[4].Length, BusTemplates.Blueprints[4].Height), (livery.width, livery.height));
+        }
+    }
 }

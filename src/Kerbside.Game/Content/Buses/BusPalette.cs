@@ -10,8 +10,21 @@ public sealed class BusPalette
     private static readonly ConcurrentDictionary<(string, int), Texture2D> Liveries = new();
 
     public Material[] Paints { get; }
+    private readonly BusBlueprint blueprint;
 
-    private BusPalette(Material[] paints) { Paints = paints; }
+    private BusPalette(BusBlueprint blueprint, Material[] paints) { this.blueprint = blueprint; Paints = paints; }
+
+    /// <summary>
+    /// Gives paint <paramref name="index"/> its livery the first time it is shown: a fine livery is
+    /// a few megabytes, so only the ones a player looks at are drawn.
+    /// </summary>
+    public void Prepare(int index)
+    {
+        if (index < 0 || index >= Paints.Length || Paints[index].mainTexture is not null) return;
+        var p = blueprint.Paints[index];
+        if (p.Pattern == PaintPattern.Plain) return;
+        Paints[index].mainTexture = Liveries.GetOrAdd((blueprint.Name, index), _ => Livery(blueprint, p));
+    }
 
     public static BusPalette For(BusBlueprint s)
     {
@@ -21,13 +34,11 @@ public sealed class BusPalette
             var p = s.Paints[i];
             var m = new Material(p.Name, Color.white) { shaderName = "Standard" };
             if (p.Pattern == PaintPattern.Plain) m.color = Color.FromHex(p.Base);
-            else
-            {
-                m.mainTexture = Liveries.GetOrAdd((s.Name, i), _ => Livery(s, p));
-            }
             paints[i] = m;
         }
-        return new BusPalette(paints);
+        var palette = new BusPalette(s, paints);
+        palette.Prepare(0);
+        return palette;
     }
 
     private static Texture2D Livery(BusBlueprint s, PaintSpec p)
