@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kerbside.Engine;
-using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Screens;
 using Kerbside.Game.Flow;
 using Kerbside.Game.Mission;
