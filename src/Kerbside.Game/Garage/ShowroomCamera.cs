@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Mission.Cameras;
 
 namespace Kerbside.Game.Garage;
 
@@ -18,6 +19,8 @@ public sealed class ShowroomCamera : Behaviour
     public Camera? view;
     /// <summary>The screen area the bus may use; panels sit outside it.</summary>
     public RectTransform? freeArea;
+    /// <summary>The player's orbit of the garage view; while it runs, the frame sets its target and reach.</summary>
+    public CameraRotate? orbit;
     /// <summary>How quickly the camera settles on a new frame, per second.</summary>
     public float ease = 4f;
 
@@ -28,15 +31,44 @@ public sealed class ShowroomCamera : Behaviour
     {
         animator ??= GetComponent<Animator>();
         view ??= GetComponent<Camera>();
+        orbit ??= GetComponent<CameraRotate>();
     }
 
     public override void LateUpdate()
     {
         if (animator is null || view is null || marketing?.bus is not { } bus || !bus.Alive()) return;
         if (!animator.IsInState(ViewState) || animator.IsInTransition) return;
+        if (orbit is { enabled: true, targetObject: { } pivot })
+        {
+            SteerOrbit(orbit, pivot, bus);
+            return;
+        }
         var target = Target(bus);
         float k = 1f - MathF.Exp(-ease * Time.unscaledDeltaTime);
         transform.position = Vector3.Lerp(transform.position, target, k);
+    }
+
+    /// <summary>
+    /// Keeps the orbit on the bus on display: it turns about the bus's middle, that middle sits in
+    /// the middle of the free area, and the player can zoom out but never in past the fitted reach.
+    /// </summary>
+    private void SteerOrbit(CameraRotate o, Transform pivot, GameObject bus)
+    {
+        bool newBus = !ReferenceEquals(bus, framedBus);
+        if (newBus) { framedBus = bus; bounds = ShowroomFraming.LocalBounds(bus); }
+        var points = ShowroomFraming.Swept(bounds, bus.transform.position);
+        var centre = ShowroomFraming.Centre(points);
+        var free = FreeViewport();
+        var turn = transform.rotation;
+        float reach = ShowroomFraming.Distance(points, centre, turn, view!.fieldOfView, view.aspect, free);
+        // Eased, so the orbit glides from where the flight left it onto the bus.
+        float k = 1f - MathF.Exp(-ease * Time.unscaledDeltaTime);
+        pivot.position = Vector3.Lerp(pivot.position, centre, k);
+        var ray = ShowroomFraming.Ray(free, view.fieldOfView, view.aspect);
+        o.targetOffset = Vector3.Lerp(o.targetOffset, Vector3.Transform(new Vector3(ray.X, ray.Y, 0f), turn) * o.currentDistance, k);
+        o.minDistance = reach;
+        o.maxDistance = MathF.Max(o.maxDistance, reach * 1.5f);
+        if (newBus || o.desiredDistance < reach) o.desiredDistance = reach;
     }
 
     /// <summary>Where the camera settles for <paramref name="bus"/> with its current turn and lens.</summary>

@@ -84,14 +84,19 @@ public static class ShowroomFraming
         return PositionAt(target, rotation, verticalFov, aspect, free, d);
     }
 
-    /// <summary>The camera position <paramref name="distance"/> from <paramref name="target"/> with the target at the middle of <paramref name="free"/>.</summary>
-    public static Vector3 PositionAt(Vector3 target, Quaternion rotation, float verticalFov, float aspect, Rect free, float distance)
+    /// <summary>The direction, in the camera's own axes (forward 1), of the ray through the middle of <paramref name="free"/>.</summary>
+    public static Vector3 Ray(Rect free, float verticalFov, float aspect)
     {
         float tv = MathF.Tan(verticalFov * MathF.PI / 360f), th = tv * aspect;
         var c = free.center;
         // The camera's own +X points to the screen's left (the world's left is +X).
-        var ray = new Vector3(-(c.X * 2f - 1f) * th, (c.Y * 2f - 1f) * tv, 1f);
-        return target - Vector3.Transform(ray, rotation) * distance;
+        return new Vector3(-(c.X * 2f - 1f) * th, (c.Y * 2f - 1f) * tv, 1f);
+    }
+
+    /// <summary>The camera position <paramref name="distance"/> from <paramref name="target"/> with the target at the middle of <paramref name="free"/>.</summary>
+    public static Vector3 PositionAt(Vector3 target, Quaternion rotation, float verticalFov, float aspect, Rect free, float distance)
+    {
+        return target - Vector3.Transform(Ray(free, verticalFov, aspect), rotation) * distance;
     }
 
     /// <summary>Viewport position (0 to 1, y up) and depth of <paramref name="world"/> seen from a camera at <paramref name="eye"/>.</summary>
