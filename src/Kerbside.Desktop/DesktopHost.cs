@@ -49,6 +49,7 @@ public sealed class DesktopHost : IDisposable
         Engine.UseStore(folder.InMemory ? new MemoryPreferenceStore() : SqlitePreferenceStore.Open(Kerbside.Engine.DataDirectory.PrefsFile(DataDirectory)));
         GameScenes.RegisterResources(Engine.Resources);
         VideoSystem.Install(Engine, new Video.FfmpegVideoBackend());
+        Game.Graphics.FrameMeterSwitch.Install();
         int quality = StartQuality(options);
 
         if (options.Headless)
@@ -65,6 +66,7 @@ public sealed class DesktopHost : IDisposable
         Log.Info(StartupClock.Mark("window open"));
         Engine.QualityChanged += OnQualityChanged;
         Renderer = new RaylibRenderBackend();
+        Platform.DeviceProbes.Apply(Engine.Platform);
         RenderSystem.Install(Engine, Renderer);
         DesktopUiAudio.Install(Engine, Renderer);
         Log.Info(StartupClock.Mark("renderer, font and sound ready"));
@@ -179,6 +181,7 @@ public sealed class DesktopHost : IDisposable
         Log.Info(StartupClock.Mark($"scene \"{startScene}\" loaded"));
         autopilot.AfterLoad();
         if (Options.BlitTest && Camera.main is { } cam) cam.gameObject.AddComponent<BlitTestEffect>();
+        var loadBench = Options.BenchLoads is int loads ? new LoadCycleBench(loads, startScene) : null;
         var videoBench = Options.BenchVideo && windowOpen ? VideoBenchmark.Create(stderr) : null;
         var clock = Stopwatch.StartNew();
         double last = 0, elapsed = 0;
@@ -202,7 +205,8 @@ public sealed class DesktopHost : IDisposable
             elapsed += dt;
             bool done = Engine.Platform.QuitRequested
                 || (Options.Frames is int n && frames >= n)
-                || (Options.Seconds is float s && elapsed >= s);
+                || (Options.Seconds is float s && elapsed >= s)
+                || loadBench?.AfterFrame(Renderer, stdout) == true;
             if (windowOpen)
             {
                 RL.Raylib.BeginDrawing();

@@ -112,7 +112,27 @@ public class OptionsMenuTests
             Assert.True(SpeedUnits.Mph, "the unit is kept for the next run");
             f.Press("Keys Button");
             Assert.True(f.Named("Keys Panel").activeSelf);
-            Assert.Equal(OptionsUi.KeyBindings.Length, f.Named("Keys Panel").GetComponentsInChildren<Text>().Count(t => t.name.StartsWith("Keys ") && t.name != "Keys Title"));
+            var page = f.Named("Keys Panel").GetComponent<Kerbside.Game.Controls.BindingPage>()!;
+            Assert.Equal(Enum.GetValues<Kerbside.Game.Controls.GameAction>().Length, page.slotLabels.Length);
+            Assert.Equal("W", page.slotLabels[0][0].text);
+            Assert.Equal("Pad RT", page.slotLabels[0][2].text);
+        }
+    }
+
+    [Fact]
+    public void The_frame_meter_switch_flips_the_stored_choice_and_shows_it()
+    {
+        var (f, _) = Open();
+        using (f)
+        {
+            var on = f.Named("Frame Meter Switch").transform.Find("On")!.gameObject;
+            f.Host.Step();
+            Assert.False(Kerbside.Game.Graphics.FrameMeterSwitch.Shown);
+            Assert.False(on.activeSelf);
+            f.Press("Frame Meter Switch");
+            f.Host.Step();
+            Assert.True(Kerbside.Game.Graphics.FrameMeterSwitch.Shown);
+            Assert.True(on.activeSelf);
         }
     }
 }

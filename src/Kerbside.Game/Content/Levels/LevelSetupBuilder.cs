@@ -2,9 +2,10 @@ using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Scenes;
-using Kerbside.Game.Mission;
 using Kerbside.Game.Mission.Autopilot;
+using Kerbside.Game.Mission;
 using Kerbside.Game.Passengers;
+using Kerbside.Game.Roads;
 using Kerbside.Game.Traffic;
 
 namespace Kerbside.Game.Content.Levels;
@@ -88,6 +89,7 @@ public sealed class LevelSetupBuilder
         sp.timeGain = level.TimeGain;
         sp.camera = parts.Camera;
         sp.busStops = stops;
+        sp.starRules = level.Stars;
         parts.Screens.WireInto(sp);
 
         var cars = root.AddComponent<TrafficSystem>();
@@ -172,13 +174,11 @@ public sealed class LevelSetupBuilder
         cube.transform.localPosition = postGo.transform.localPosition + new Vector3(0, 2.4f, 0);
         cube.transform.localScale = new Vector3(0.5f);
         var cr = cube.AddComponent<MeshRenderer>();
-        cr.sharedMesh = UnitCube;
+        cr.sharedMesh = Primitives.UnitCube;
         cr.sharedMaterial = cubeMaterial;
         return stop;
     }
 
-    private static Mesh? unitCube;
-    private static Mesh UnitCube => unitCube ??= Primitives.Cube();
 
     /// <summary>The painted bay: a translucent plate with a bright rim, in the area's own axes.</summary>
     private Mesh Bay(Vector2 size)

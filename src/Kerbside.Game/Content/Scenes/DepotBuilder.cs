@@ -3,6 +3,7 @@ using Kerbside.Engine;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Graphics;
 using Kerbside.Game.Menus;
+using Kerbside.Game.Mission.Cameras;
 
 namespace Kerbside.Game.Content.Scenes;
 
@@ -27,8 +28,6 @@ public static class DepotBuilder
 
     public const float CameraFlightSeconds = 0.9f;
 
-    private static Mesh? cube;
-    private static Mesh Cube => cube ??= Primitives.Cube();
 
     private static Material Mat(string name, string hex) => new(name, Color.FromHex(hex));
 
@@ -181,10 +180,28 @@ public static class DepotBuilder
         animator.AddTransition(null, "Level", AnimatorCondition.If("IsLevelOpen"));
         animator.AddTransition(null, "Main", AnimatorCondition.If("IsMainMenuOpen"));
         go.AddComponent<Menu>();
+        GarageOrbit(go);
         var (from, at) = MainView;
         go.transform.position = from;
         go.transform.LookAt(at);
         return (go, grading);
+    }
+
+    /// <summary>
+    /// The orbit of the garage view, kept inside the hall: above the floor, below the lamps, clear
+    /// of the parked buses and never inside the showroom bus.
+    /// </summary>
+    private static void GarageOrbit(GameObject camera)
+    {
+        var orbit = camera.AddComponent<CameraRotate>();
+        orbit.minDistance = 9f;
+        orbit.maxDistance = 14f;
+        orbit.yMinLimit = 2;
+        orbit.yMaxLimit = 30;
+        orbit.xSpeed = 120f;
+        orbit.ySpeed = 80f;
+        orbit.enabled = false;
+        camera.AddComponent<GarageCameraOrbit>().pivot = GarageView.At;
     }
 
     /// <summary>An animator state that puts the camera at <paramref name="view"/>.</summary>
@@ -210,7 +227,9 @@ public static class DepotBuilder
         // The scene is still being built, so the loader has not woken: paint the parts directly.
         if (go.GetComponent<MaterialLoader>() is { colors.Length: > 0 } loader)
         {
-            var material = loader.colors[Math.Clamp(paint, 0, loader.colors.Length - 1)];
+            int shown = Math.Clamp(paint, 0, loader.colors.Length - 1);
+            loader.prepare?.Invoke(shown);
+            var material = loader.colors[shown];
             foreach (var part in new[] { loader.busBody }.Concat(loader.busDoors))
                 if (part?.GetComponent<Renderer>() is { } r) r.material = material;
         }
@@ -222,7 +241,7 @@ public static class DepotBuilder
         if (local) go.transform.localPosition = at; else go.transform.position = at;
         go.transform.localScale = size;
         var r = go.AddComponent<MeshRenderer>();
-        r.sharedMesh = Cube;
+        r.sharedMesh = Primitives.UnitCube;
         r.sharedMaterial = m;
         return go;
     }

@@ -27,6 +27,14 @@ public static class MainMenuUi
         UiBuilder.Button(t, "Garage", "Garage", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(40, 366), column, menus.OpenGarajMenu);
         UiBuilder.Button(t, "Exit", "Exit", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(40, 454), column, menus.Exit);
 
+        var stars = UiBuilder.Panel(t, "Star Total", UiAnchor.TopLeft, new Vector2(40, 542), new Vector2(340, 52));
+        var starPips = StarPips.Build(stars.transform, "Star", UiAnchor.Left, new Vector2(14, 0), 20, 4);
+        StarPips.Paint(starPips, 3);
+        var total = stars.gameObject.AddComponent<StarTotal>();
+        total.text = UiBuilder.Text(stars.transform, "Value", "", UiStyle.BodySize, UiAnchor.Left, new Vector2(96, 0), new Vector2(230, 40), TextAnchor.MiddleLeft);
+        total.text.bestFit = true;
+        total.text.resizeTextMinSize = 14;
+
         var (_, gold, pearl) = MenuWidgets.CurrencyBar(t, "Balances");
         panels.GoldText = gold;
         panels.waitforUpdateGoldText = true; // fills the counter on the first frame
@@ -38,10 +46,10 @@ public static class MainMenuUi
         UiBuilder.Button(t, "Options Button", "Options", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(600, 24), row, panels.Options);
         UiBuilder.Button(t, "About Button", "About", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(408, 24), row, panels.About);
         UiBuilder.Button(t, "Free Gold Button", "Free gold", ButtonKind.Primary, UiAnchor.BottomRight, new Vector2(216, 24), row, panels.FreeGold);
-        var ses = MenuWidgets.BareButton(t, "Sound Button", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(24, 24), row, menus.ToogleMute);
-        MenuWidgets.Face(ses.transform, SoundButton.OnChildName, "Sound: on", UiStyle.LightText);
-        MenuWidgets.Face(ses.transform, "closed", "Sound: off", UiStyle.LightText);
-        menus.ses = ses.gameObject;
+        var sound = MenuWidgets.BareButton(t, "Sound Button", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(24, 24), row, menus.ToogleMute);
+        MenuWidgets.Face(sound.transform, SoundButton.OnChildName, "Sound: on", UiStyle.LightText);
+        MenuWidgets.Face(sound.transform, "closed", "Sound: off", UiStyle.LightText);
+        menus.ses = sound.gameObject;
 
         var tipHolder = UiBuilder.Rect(t, "Tip", UiAnchor.BottomLeft, new Vector2(24, 24), new Vector2(440, 80));
         var tip = UiBuilder.Panel(tipHolder.transform, "Tip Panel", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);

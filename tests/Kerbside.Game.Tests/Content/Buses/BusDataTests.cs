@@ -23,6 +23,15 @@ public class BusDataTests
         Assert.All(buses, b => Assert.True(b.Paints.Length >= 12, $"{b.Name} has {b.Paints.Length} paints"));
     }
 
+    [Fact]
+    public void EveryBusHasANameOfItsOwnBesideItsCatalogId()
+    {
+        var buses = BusBlueprintLoader.LoadFile(BusBlueprintLoader.DefaultPath).Buses;
+        Assert.All(buses, b => Assert.False(string.IsNullOrWhiteSpace(b.DisplayName), $"{b.Name} has no display name"));
+        Assert.Equal(buses.Count, buses.Select(b => b.DisplayName).Distinct(StringComparer.OrdinalIgnoreCase).Count());
+        Assert.All(buses, b => Assert.NotEqual(b.Name, b.DisplayName, StringComparer.OrdinalIgnoreCase));
+    }
+
     private const string Good = """
         {
           "buses": [
@@ -73,10 +82,10 @@ public class BusDataTests
         {
             var path = Path.Combine(dir.FullName, "buses.json");
             File.WriteAllText(path, Good);
-            var specs = BusBlueprintLoader.ForCatalog(new[] { "tico", "panamera" }, path);
-            Assert.Equal(2.9f, specs[0].Wheelbase);
-            Assert.Equal("panamera", specs[1].Name);
-            Assert.True(specs[1].Length > 12f, "the stand-in for the last bus is coach-sized");
+            var blueprints = BusBlueprintLoader.ForCatalog(new[] { "tico", "panamera" }, path);
+            Assert.Equal(2.9f, blueprints[0].Wheelbase);
+            Assert.Equal("panamera", blueprints[1].Name);
+            Assert.True(blueprints[1].Length > 12f, "the stand-in for the last bus is coach-sized");
             Assert.Contains(host.Logger.Recent, l => l.Message.Contains("\"panamera\""));
 
             var missing = BusBlueprintLoader.ForCatalog(new[] { "tico" }, Path.Combine(dir.FullName, "none.json"));
