@@ -188,7 +188,7 @@ public static class MissionScreens
         stinger.playOnAwake = true;
         stinger.ignoreListenerPause = true;
         Title(card, "Route complete");
-        root.GetComponent<MissionHud>()!.passengerTotalText = UiBuilder.Text(card, "Passengers Carried", "", UiStyle.SmallSize, UiAnchor.Top, new Vector2(0, 74), new Vector2(520, 22), TextAnchor.MiddleCenter, Muted);
+        root.GetComponent<MissionHud>()!.passengerTotalText = UiBuilder.Text(card, "Passengers Carried", "", UiStyle.SmallSize, UiAnchor.Top, new Vector2(0, 70), new Vector2(520, 28), TextAnchor.MiddleCenter, Muted);
 
         var goldRow = Row(card, "Gold Row", 96);
         CurrencyIcons.Coin(goldRow, "Coin", UiAnchor.Left, new Vector2(20, 0), 36f);
