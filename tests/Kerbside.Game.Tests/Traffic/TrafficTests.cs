@@ -154,4 +154,28 @@ public class TrafficTests
         Assert.False(car.IsHit);
         Assert.True(car.Along > 25f, $"the car has driven on (at {car.Along:0.0} m)");
     }
+
+    [Fact]
+    public void Engines_are_heard_louder_near_and_not_at_all_beyond_reach()
+    {
+        using var t = new GameTestHost(frameTime: 0.1f);
+        var system = Town(t, CityLayout.Parking, 0, 1);
+        var lane = system.Lanes!.OpenLanes.First();
+        var near = system.AddCar(TrafficCarKind.Car, lane.Index, 10f);
+        var ear = new GameObject("Ear").AddComponent<AudioListener>();
+        var sounds = new GameObject("Sounds").AddComponent<TrafficSounds>();
+        t.Step();
+        float Loudest() => sounds.GetComponentsInChildren<AudioSource>().Where(v => v.isPlaying).Select(v => v.volume).DefaultIfEmpty(0f).Max();
+
+        ear.transform.position = near.transform.position;
+        t.Step();
+        float close = Loudest();
+        ear.transform.position = near.transform.position + new Vector3(30f, 0f, 0f);
+        t.Step();
+        float further = Loudest();
+        ear.transform.position = new Vector3(5000f, 0f, 5000f);
+        t.Step();
+        Assert.True(close > further && further > 0f, $"near {close:0.00}, further {further:0.00}");
+        Assert.Equal(0f, Loudest());
+    }
 }
