@@ -152,12 +152,32 @@ public sealed class StartPointScript : Behaviour
         if (arrow is null || busStopIndex < 0 || busStopIndex >= busStops.Length) return;
         var target = busStops[busStopIndex].transform.position;
         float d = System.Numerics.Vector3.Distance(arrow.position, target);
-        if (d > arrow_dist)
+        if (d > arrow_dist && Guidance.GuideSettings.Arrow)
         {
             arrow.gameObject.SetActive(true);
             arrow.LookAt(target);
+            FaceViewer(arrow, target);
         }
         else arrow.gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Turns the flat arrow about its pointing line so its face looks at the camera that carries
+    /// it: seen from behind the bus it then reads as a direction, never as a thin edge.
+    /// </summary>
+    public static void FaceViewer(Transform arrow, System.Numerics.Vector3 target)
+    {
+        var viewer = arrow.parent;
+        if (viewer is null) return;
+        var toViewer = viewer.position - arrow.position;
+        if (toViewer.LengthSquared() < 1e-6f) toViewer = -viewer.forward;
+        var n = System.Numerics.Vector3.Normalize(toViewer);
+        var dir = target - arrow.position;
+        var along = dir - n * System.Numerics.Vector3.Dot(dir, n);
+        // A stop straight ahead or behind lies on the line of sight: point up the screen, or down it.
+        if (along.LengthSquared() < 1e-4f * MathF.Max(1f, dir.LengthSquared()))
+            along = viewer.up * (System.Numerics.Vector3.Dot(dir, viewer.forward) >= 0f ? 1f : -1f);
+        arrow.rotation = VectorMath.LookRotation(System.Numerics.Vector3.Normalize(along), n);
     }
 
     public void NextStop(BusStopScript stop, BusStopAreaScript area)

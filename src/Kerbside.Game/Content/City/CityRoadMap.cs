@@ -62,6 +62,23 @@ public sealed class CityRoadMap : IRoadMap
         return pts;
     }
 
+    public (int Junction, int Side)? FirstTurn(Vector2 from, Vector2 heading, Vector2 stop, float stopYaw)
+    {
+        var target = Nearest(stop, CityLayout.Heading(stopYaw - 90f));
+        if (heading.LengthSquared() < 1e-6f) heading = Vector2.UnitY;
+        var start = Nearest(from, Vector2.Normalize(heading));
+        if (start.Edge == target.Edge && target.Along > start.Along + 2f) return null;
+        var way = net.ShortestWay(start.Edge, target.Edge);
+        if (way is null) return null;
+        for (int k = 1; k < way.Count; k++)
+        {
+            int turn = (way[k].Dir - way[k - 1].Dir + 4) % 4;
+            // A quarter turn towards RightOf (three steps round the directions) is a right turn.
+            if (turn != 0) return (k, turn == 3 ? 1 : -1);
+        }
+        return null;
+    }
+
     /// <summary>The road under <paramref name="p"/> that best matches <paramref name="heading"/>, with the point's distance along it clamped onto it.</summary>
     private (RoadEdge Edge, float Along) Nearest(Vector2 p, Vector2 heading)
     {

@@ -4,6 +4,7 @@ using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Screens;
 using Kerbside.Game.Flow;
 using Kerbside.Game.Mission;
+using Kerbside.Game.Mission.Guidance;
 using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Game.Content.Scenes;
@@ -27,7 +28,8 @@ public sealed class MissionSceneParts
 /// </summary>
 public static class MissionSceneKit
 {
-    public static MissionSceneParts Build(float farPlane)
+    /// <param name="town">The town's road grid, for the route guidance; none gives no guidance.</param>
+    public static MissionSceneParts Build(float farPlane, CityLayout? town = null)
     {
         // A mission opened straight from the command line has not passed the menu that applies the unit choice.
         Kerbside.Game.Menus.SpeedUnits.Apply();
@@ -57,7 +59,15 @@ public static class MissionSceneKit
         Arrow(camera.transform);
         parts.Camera = camera;
         // The mission screens: lives, time, stop count, pause, win and lose panels over the driving screen.
-        var screens = MissionScreens.Build(parts.Loader, null, follow);
+        RouteGuide? guide = null;
+        if (town is not null)
+        {
+            var guideObject = new GameObject("Route Guide");
+            guide = guideObject.AddComponent<RouteGuide>();
+            guide.map = new CityRoadMap(town);
+            guideObject.AddComponent<RoadChevrons>().guide = guide;
+        }
+        var screens = MissionScreens.Build(parts.Loader, null, follow, guide);
         parts.Screens = screens;
         parts.Hud = screens.Hud;
         parts.Canvas = screens.Canvas.gameObject;

@@ -21,7 +21,7 @@ public static class ParkingScene
     public static void Build()
     {
         new TownBuilder(CityLayout.Parking, TownSeed).Build();
-        var parts = MissionSceneKit.Build(FarPlane);
+        var parts = MissionSceneKit.Build(FarPlane, CityLayout.Parking);
         var selector = new GameObject("LevelSelector");
         selector.AddComponent<LevelSelector>();
         var builder = new LevelSetupBuilder(parts);

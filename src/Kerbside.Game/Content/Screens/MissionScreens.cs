@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Flow;
 using Kerbside.Game.Mission;
+using Kerbside.Game.Mission.Guidance;
 using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Game.Content.Screens;
@@ -30,7 +31,7 @@ public static class MissionScreens
     /// <paramref name="loader"/>. The driving screen (speed, gear and revolutions bottom left, the
     /// on-screen controls bottom right) is <paramref name="hud"/>, or built here for <paramref name="camera"/>.
     /// </summary>
-    public static MissionScreenRefs Build(LevelLoader loader, VehicleHudParts? hud = null, VehicleCamera? camera = null)
+    public static MissionScreenRefs Build(LevelLoader loader, VehicleHudParts? hud = null, VehicleCamera? camera = null, RouteGuide? guide = null)
     {
         hud ??= VehicleHud.Build(camera);
         var canvas = UiBuilder.Canvas(CanvasName, SortingOrder);
@@ -68,6 +69,9 @@ public static class MissionScreens
         UiBuilder.Pearl(wallet.transform, "Pearl Icon", UiAnchor.Left, new Vector2(196, 0), 30f);
         var pearlText = Amount(wallet.transform, "Pearl", new Vector2(234, 0), 92f);
 
+        // Guidance under the lives and the stop count, when the scene has a road map.
+        var guidance = guide is null ? null : GuidanceScreens.Build(root, guide, M + 68 + 12);
+
         var hudState = canvas.gameObject.AddComponent<MissionHud>();
         hudState.livesBox = lives.gameObject;
         hudState.stopText = stopText;
@@ -85,6 +89,7 @@ public static class MissionScreens
             Canvas = canvas,
             Hud = hud,
             TopBar = hudState,
+            Guidance = guidance,
             LifeText = lifeText,
             LivesBox = lives.gameObject,
             TimeIndicator = indicator,

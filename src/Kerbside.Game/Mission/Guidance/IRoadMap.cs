@@ -17,4 +17,11 @@ public interface IRoadMap
     /// <paramref name="stopYaw"/>; it starts at the bus and ends at the stop. Null when there is none.
     /// </summary>
     IReadOnlyList<Vector2>? Route(Vector2 from, Vector2 heading, Vector2 stop, float stopYaw);
+
+    /// <summary>
+    /// The first turn on the way from <paramref name="from"/> to the stop: the number of the
+    /// junction it is made at (1 the first one reached) and its side (-1 left, +1 right); null when
+    /// the way runs straight on to the stop.
+    /// </summary>
+    (int Junction, int Side)? FirstTurn(Vector2 from, Vector2 heading, Vector2 stop, float stopYaw);
 }
