@@ -84,7 +84,8 @@ public static class MissionSceneKit
     private static void Arrow(Transform camera)
     {
         var arrow = new GameObject("arrow", camera);
-        arrow.transform.localPosition = new Vector3(0f, 1.0f, 8f);
+        // High enough in the view to leave the road ahead, and the guide on it, in sight.
+        arrow.transform.localPosition = new Vector3(0f, 1.7f, 8f);
         arrow.transform.localScale = new Vector3(0.75f);
         var b = new MeshBuilder();
         b.CurrentColor = Color.FromHex("#F07A1A");
@@ -93,7 +94,8 @@ public static class MissionSceneKit
         ArrowShape(b, 0.7f, 0.06f);
         var r = arrow.AddComponent<MeshRenderer>();
         r.sharedMesh = b.ToMesh("Arrow");
-        r.sharedMaterial = new Material("Arrow", Color.white);
+        // Unlit, so the arrow reads the same whichever way it faces the sun.
+        r.sharedMaterial = new Material("Arrow", Color.white) { shaderName = "Unlit/Color" };
     }
 
     /// <summary>A flat arrow of scale <paramref name="k"/> lifted by <paramref name="lift"/>: a shaft and a triangular head.</summary>

@@ -72,6 +72,8 @@ public static class MissionScreens
         // Guidance under the lives and the stop count, when the scene has a road map.
         var guidance = guide is null ? null : GuidanceScreens.Build(root, guide, M + 68 + 12);
 
+        var alerts = AlertScreens.Build(root, camera, M + 68 + 12 + (guide is null ? 0 : GuidanceScreens.MapSize + 12));
+
         var hudState = canvas.gameObject.AddComponent<MissionHud>();
         hudState.livesBox = lives.gameObject;
         hudState.stopText = stopText;
@@ -90,6 +92,7 @@ public static class MissionScreens
             Hud = hud,
             TopBar = hudState,
             Guidance = guidance,
+            Alerts = alerts,
             LifeText = lifeText,
             LivesBox = lives.gameObject,
             TimeIndicator = indicator,

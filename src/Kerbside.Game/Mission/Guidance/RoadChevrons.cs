@@ -11,9 +11,9 @@ public sealed class RoadChevrons : Behaviour
 {
     public RouteGuide? guide;
     public int count = 16;
-    public float spacing = 7f;
+    public float spacing = 8f;
     /// <summary>The first chevron lies this far ahead of the bus, clear of its nose.</summary>
-    public float firstAhead = 9f;
+    public float firstAhead = 11f;
     /// <summary>Chevrons fade over this many metres before the stop.</summary>
     public float fadeNear = 22f;
     public Color color = Color.FromHex("#F2A900");
@@ -28,7 +28,7 @@ public sealed class RoadChevrons : Behaviour
         mesh = ChevronMesh();
         shades = new Material[FadeSteps];
         for (int i = 0; i < FadeSteps; i++)
-            shades[i] = new Material("Guide Chevron " + i, color.WithAlpha(0.9f * (i + 1) / FadeSteps)) { renderQueue = 3000 };
+            shades[i] = new Material("Guide Chevron " + i, color.WithAlpha(0.9f * (i + 1) / FadeSteps)) { renderQueue = 3000, shaderName = "Unlit/Color" };
         for (int i = 0; i < count; i++)
         {
             var go = new GameObject("Chevron " + i, transform);
@@ -64,12 +64,12 @@ public sealed class RoadChevrons : Behaviour
         }
     }
 
-    /// <summary>A flat chevron pointing along +z, 3 m wide.</summary>
+    /// <summary>A flat chevron pointing along +z, 3.2 m wide, bold enough to read at a low angle.</summary>
     private static Mesh ChevronMesh()
     {
         var b = new MeshBuilder { CurrentColor = Color.white };
         var up = new Vector3(0, 1, 0);
-        const float w = 1.5f, depth = 1.4f, thick = 0.6f;
+        const float w = 1.6f, depth = 2.4f, thick = 1.0f;
         foreach (float side in new[] { -1f, 1f })
         {
             var tip = new Vector3(0, 0, depth * 0.5f);
