@@ -15,6 +15,7 @@ public sealed record MissionScreenRefs
     /// <summary>The minimap, distance and level card; null in a scene without a road map.</summary>
     public GuidanceParts? Guidance { get; init; }
     public required AlertParts Alerts { get; init; }
+    public required DrivingHintParts Hints { get; init; }
 
     public required Text LifeText { get; init; }
     public required GameObject LivesBox { get; init; }

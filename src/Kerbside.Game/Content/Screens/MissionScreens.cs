@@ -74,6 +74,8 @@ public static class MissionScreens
 
         var alerts = AlertScreens.Build(root, camera, M + 68 + 12 + (guide is null ? 0 : GuidanceScreens.MapSize + 12));
 
+        var hints = DrivingHints.Build(root, hud, pauseButton);
+
         var hudState = canvas.gameObject.AddComponent<MissionHud>();
         hudState.livesBox = lives.gameObject;
         hudState.stopText = stopText;
@@ -93,6 +95,7 @@ public static class MissionScreens
             TopBar = hudState,
             Guidance = guidance,
             Alerts = alerts,
+            Hints = hints,
             LifeText = lifeText,
             LivesBox = lives.gameObject,
             TimeIndicator = indicator,
