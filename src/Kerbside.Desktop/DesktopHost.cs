@@ -38,6 +38,8 @@ public sealed class DesktopHost : IDisposable
             Scenes = scenes,
             Input = options.Headless ? null : new RaylibInput(),
             EchoLogToConsole = true,
+            // The console shows what needs a look; kerbside.log keeps everything.
+            ConsoleLogLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
             LogFile = Path.Combine(DataDirectory, "kerbside.log"),
         });
         if (dataWarning is not null) Log.Warning(dataWarning);
@@ -110,7 +112,7 @@ public sealed class DesktopHost : IDisposable
 
     internal static void OpenWindow(bool bench)
     {
-        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        RaylibLog.Install();
         var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.Msaa4xHint;
         if (!bench) flags |= RL.ConfigFlags.VSyncHint;
         RL.Raylib.SetConfigFlags(flags);
@@ -167,7 +169,7 @@ public sealed class DesktopHost : IDisposable
             if (done) break;
             if (autopilot.Decided(stdout, out int decided)) return decided;
         }
-        Log.Info($"stopped after {frames} frames");
+        Outcome($"stopped after {frames} frames");
         if (Options.Bench)
         {
             stdout.WriteLine(BenchFigures.Format("game", frameMilliseconds, Renderer?.DrawCalls ?? 0));
@@ -176,13 +178,20 @@ public sealed class DesktopHost : IDisposable
         return 0;
     }
 
+    /// <summary>A result the command line asked for: always on the console, and in the log.</summary>
+    private void Outcome(string line)
+    {
+        Log.Info(line);
+        if (!Options.Verbose) Console.Out.WriteLine(line);
+    }
+
     private void SaveScreenshot(string path)
     {
         try
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (RaylibRenderBackend.SaveScreenshot(full)) Log.Info($"screenshot saved: {full}");
+            if (RaylibRenderBackend.SaveScreenshot(full)) Outcome($"screenshot saved: {full}");
             else Log.Error($"screenshot could not be written to {full}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

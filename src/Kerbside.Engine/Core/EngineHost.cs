@@ -23,6 +23,8 @@ public sealed class HostOptions
     /// <summary>Tests set this so that a failing script fails the test instead of only logging.</summary>
     public bool RethrowScriptExceptions { get; init; }
     public bool EchoLogToConsole { get; init; }
+    /// <summary>The least severe line echoed to the console.</summary>
+    public LogLevel ConsoleLogLevel { get; init; } = LogLevel.Info;
     public string? LogFile { get; init; }
     /// <summary>Frame time used by <see cref="EngineHost.Step(int)"/>.</summary>
     public float FrameTime { get; init; } = 1f / 60f;
@@ -62,6 +64,7 @@ public sealed class EngineHost : IDisposable
         current?.Dispose();
         current = this;
         Logger.EchoToConsole = options.EchoLogToConsole;
+        Logger.ConsoleLevel = options.ConsoleLogLevel;
         if (options.LogFile is not null) Logger.OpenFile(options.LogFile);
         RethrowScriptExceptions = options.RethrowScriptExceptions;
         FrameTime = options.FrameTime;

@@ -41,6 +41,8 @@ public sealed class Logger : IDisposable
     /// <summary>How many recent lines are kept in memory.</summary>
     public int RecentCapacity { get; set; } = 2000;
     public bool EchoToConsole { get; set; }
+    /// <summary>The least severe line echoed to the console; the file and the sinks get every line.</summary>
+    public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
     public IReadOnlyList<LogEntry> Recent => recent;
 
     public void AddSink(Action<LogEntry> sink) => sinks.Add(sink);
@@ -66,7 +68,7 @@ public sealed class Logger : IDisposable
         if (recent.Count >= RecentCapacity) recent.RemoveRange(0, RecentCapacity / 4);
         recent.Add(entry);
         string line = Log.Format(level, message);
-        if (EchoToConsole) Console.WriteLine(line);
+        if (EchoToConsole && level >= ConsoleLevel) Console.WriteLine(line);
         file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
         foreach (var sink in sinks) sink(entry);
     }

@@ -47,6 +47,9 @@ public sealed class StartPointScript : Behaviour
     /// <summary>Set by the win: a won mission is paid once and can no longer be lost.</summary>
     private bool won;
 
+    /// <summary>Game time at which the clock stopped (the mission was won or lost); null while it runs.</summary>
+    private float? clockStoppedAt;
+
     /// <summary>True once the mission has been won.</summary>
     public bool IsWon => won;
 
@@ -249,6 +252,7 @@ public sealed class StartPointScript : Behaviour
     public void Lose()
     {
         if (won) return;
+        clockStoppedAt ??= Time.time;
 
         var body = bus.Alive() ? bus!.GetComponentInChildren<Rigidbody>(true) : null;
         if (body is not null) body.velocity = System.Numerics.Vector3.Zero;
@@ -260,7 +264,8 @@ public sealed class StartPointScript : Behaviour
         if (loseScreenGainText.Alive())
         {
             var text = loseScreenGainText!.GetComponent<Text>();
-            if (text is not null) text.text = gain.ToString(CultureInfo.InvariantCulture);
+            // What the route would have paid (the panel says so): nothing of it is paid on a loss.
+            if (text is not null) text.text = (gain * Database.Instance.GoldRate).ToString(CultureInfo.InvariantCulture);
         }
         Log.Info("kaybettin");
 
@@ -277,6 +282,7 @@ public sealed class StartPointScript : Behaviour
     {
         if (won) return;
         won = true;
+        clockStoppedAt ??= Time.time;
         CancelInvoke(nameof(TimeOut));
 
         var vehicle = Vehicle;
@@ -310,6 +316,11 @@ public sealed class StartPointScript : Behaviour
 
     public void ResetGame()
     {
+        // The clock goes on from where it stopped, and the bus gets the collisions' grace from now:
+        // it stands against whatever ended the mission, and game time stands still until play resumes.
+        if (clockStoppedAt is float stopped) endingTime += Time.time - stopped;
+        clockStoppedAt = null;
+        lastCollide = Time.time;
         loseScreen?.SetActive(false);
         MissionHooks.MuteSensor(bus, false);
         life = lifemax;
@@ -334,7 +345,8 @@ public sealed class StartPointScript : Behaviour
         lifetext.text = (lifemax - life).ToString(CultureInfo.InvariantCulture) + "/" + lifemax.ToString(CultureInfo.InvariantCulture);
     }
 
-    public float getRemainingTime() => endingTime - Time.time;
+    /// <summary>Seconds left on the clock; it stands still once the mission is won or lost.</summary>
+    public float getRemainingTime() => endingTime - (clockStoppedAt ?? Time.time);
 
     public void StartEngine() => Vehicle?.StartEngine();
 

@@ -84,6 +84,15 @@ public static class MainMenuUi
         UiBuilder.Text(t, "Gift Note", "Each gift is paid once, ten seconds after its page opens.", UiStyle.SmallSize,
             UiAnchor.Top, new Vector2(0, 296), new Vector2(564, 30), TextAnchor.MiddleLeft, MenuWidgets.Dim);
         UiBuilder.Button(t, "Close", "Close", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(24, 20), new Vector2(180, 64), panels.CloseAll);
+        var notice = UiBuilder.Panel(t, "Page Not Opened", UiAnchor.BottomLeft, new Vector2(24, 20), new Vector2(360, 64));
+        notice.rimColor = UiStyle.Danger;
+        var noticeText = UiBuilder.Text(notice.transform, "Text", "The page could not be opened. The gift is still yours to get.", UiStyle.SmallSize,
+            UiAnchor.Stretch, Vector2.Zero, new Vector2(14, 6), TextAnchor.MiddleLeft);
+        noticeText.bestFit = true;
+        noticeText.resizeTextMinSize = 12;
+        notice.gameObject.AddComponent<Kerbside.Game.Content.Screens.TimedNotice>().seconds = 4f;
+        notice.gameObject.SetActive(false);
+        panels.pageNotOpened = notice.gameObject;
         return panel.gameObject;
     }
 

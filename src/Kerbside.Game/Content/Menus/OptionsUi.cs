@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Data;
 using Kerbside.Game.Flow;
+using Kerbside.Game.Graphics;
 using Kerbside.Game.Localization;
 using Kerbside.Game.Menus;
 using Kerbside.Game.Mission.Sensors;
@@ -12,7 +13,7 @@ namespace Kerbside.Game.Content.Menus;
 public static class OptionsUi
 {
     /// <summary>Quality levels offered, in the order of the level loader's quality buttons.</summary>
-    public static readonly (int Level, string Label)[] Qualities = { (0, "Low"), (2, "Medium"), (4, "High"), (5, "Ultra") };
+    public static readonly (int Level, string Label)[] Qualities = new[] { 0, 2, 4, 5 }.Select(l => (l, QualityNames.Of(l))).ToArray();
 
     /// <summary>Languages by their own names, at their index in the language table.</summary>
     public static readonly string[] Languages = { "English", "Türkçe", "Русский", "Deutsch" };
@@ -23,16 +24,20 @@ public static class OptionsUi
         ("A / D, Left / Right", "Steer"),
         ("Space", "Handbrake"),
         ("E", "Engine start, stop"),
+        ("Left Shift / Left Ctrl", "Shift up, down (manual gearbox)"),
         ("L", "Headlights"),
         ("Q / R / H", "Indicators, hazards"),
         ("G (hold)", "Horn"),
         ("C", "Camera: chase, cockpit"),
         ("M", "Mirrors"),
         ("Mouse drag, wheel", "Orbit, zoom the camera"),
-        ("Escape", "Pause"),
+        ("Escape or P", "Pause, resume"),
         ("F11", "Full screen"),
         ("Tab, arrows, Return", "Move and press in menus"),
     };
+
+    /// <summary>Height of one row of the key bindings list.</summary>
+    public const float KeyRow = 30f;
 
     public static GameObject Build(Transform parent, LevelLoader loader, Func<Dil?> dil, AudioSource music, out OptionsMenuController controller)
     {
@@ -128,20 +133,25 @@ public static class OptionsUi
 
     private static GameObject KeysPanel(Transform parent)
     {
-        var panel = UiBuilder.Panel(parent, "Keys Panel", UiAnchor.Center, Vector2.Zero, new Vector2(820, 600));
+        // Rows, the gamepad note and the close button each keep a band of their own.
+        float rowsTop = 84f, rowsEnd = rowsTop + KeyBindings.Length * KeyRow;
+        float height = rowsEnd + 10 + 30 + 12 + 64 + 18;
+        var panel = UiBuilder.Panel(parent, "Keys Panel", UiAnchor.Center, Vector2.Zero, new Vector2(860, height));
         panel.color = new Color(0.06f, 0.07f, 0.09f, 0.97f);
         panel.raycastTarget = true;
         var t = panel.transform;
-        MenuWidgets.Title(t, "Keys Title", "Key bindings", UiAnchor.TopLeft, new Vector2(28, 18), new Vector2(480, 56));
+        MenuWidgets.Title(t, "Keys Title", "Key bindings", UiAnchor.TopLeft, new Vector2(28, 16), new Vector2(480, 56));
         for (int i = 0; i < KeyBindings.Length; i++)
         {
             var (keys, action) = KeyBindings[i];
-            float y = 88 + i * 32;
-            UiBuilder.Text(t, "Keys " + i, keys, UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(36, y), new Vector2(330, 30), color: UiStyle.Primary);
-            UiBuilder.Text(t, "Action " + i, action, UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(380, y), new Vector2(400, 30));
+            float y = rowsTop + i * KeyRow;
+            var k = UiBuilder.Text(t, "Keys " + i, keys, UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(36, y), new Vector2(330, KeyRow), color: UiStyle.Primary);
+            var a = UiBuilder.Text(t, "Action " + i, action, UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(380, y), new Vector2(444, KeyRow));
+            k.bestFit = a.bestFit = true;
+            k.resizeTextMinSize = a.resizeTextMinSize = 12;
         }
         UiBuilder.Text(t, "Pad Note", "Gamepad: triggers drive, left stick steers, A handbrake, Start pauses.", UiStyle.SmallSize,
-            UiAnchor.BottomLeft, new Vector2(36, 92), new Vector2(748, 30), color: MenuWidgets.Dim);
+            UiAnchor.TopLeft, new Vector2(36, rowsEnd + 10), new Vector2(788, 30), color: MenuWidgets.Dim).bestFit = true;
         UiBuilder.Button(t, "Close", "Close", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(24, 18), new Vector2(180, 64), () => panel.gameObject.SetActive(false));
         panel.gameObject.SetActive(false);
         return panel.gameObject;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Flow;
+using Kerbside.Game.Graphics;
 using Kerbside.Game.Mission;
 using Kerbside.Game.Mission.Guidance;
 using Kerbside.Game.Vehicle;
@@ -143,7 +144,7 @@ public static class MissionScreens
 
         UiBuilder.Text(card, "Quality Label", "Graphics quality", UiStyle.SmallSize, UiAnchor.Top, new Vector2(0, 252), new Vector2(520, 28), TextAnchor.MiddleCenter, Muted);
         int[] levels = { 0, 2, 4, 5 };
-        string[] names = { "Low", "Medium", "High", "Best" };
+        var names = levels.Select(QualityNames.Of).ToArray();
         var quality = new Button[levels.Length];
         var marks = new GameObject?[levels.Length];
         for (int i = 0; i < levels.Length; i++)
@@ -226,8 +227,12 @@ public static class MissionScreens
 
         var goldRow = Row(card, "Gold Row", 156);
         UiBuilder.Coin(goldRow, "Coin", UiAnchor.Left, new Vector2(20, 0), 36f);
-        UiBuilder.Text(goldRow, "Label", "Gold", UiStyle.BodySize, UiAnchor.Left, new Vector2(68, 0), new Vector2(240, 40), TextAnchor.MiddleLeft, Muted);
-        var gain = UiBuilder.Text(goldRow, "Value", "0", UiStyle.TitleSize, UiAnchor.Right, new Vector2(20, 0), new Vector2(200, 52), TextAnchor.MiddleRight);
+        var gainLabel = UiBuilder.Text(goldRow, "Label", LoseGainLabel.RouteText, UiStyle.BodySize, UiAnchor.Left, new Vector2(68, 0), new Vector2(280, 40), TextAnchor.MiddleLeft, Muted);
+        gainLabel.bestFit = true;
+        gainLabel.resizeTextMinSize = 14;
+        gainLabel.gameObject.AddComponent<LoseGainLabel>();
+        // Greyed, as gold that was not paid.
+        var gain = UiBuilder.Text(goldRow, "Value", "0", UiStyle.TitleSize, UiAnchor.Right, new Vector2(20, 0), new Vector2(180, 52), TextAnchor.MiddleRight, Muted);
 
         var noMoney = UiBuilder.Panel(card, "Not Enough Pearls", UiAnchor.Top, new Vector2(0, 296), new Vector2(400, 44));
         noMoney.rimColor = UiStyle.Danger;

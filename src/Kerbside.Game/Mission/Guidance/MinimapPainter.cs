@@ -44,19 +44,17 @@ public sealed class MinimapPainter
     {
         var up = headingUp && heading.LengthSquared() > 1e-6f ? Vector2.Normalize(heading) : Vector2.UnitY;
         var right = RightOf(up);
-        float k = 1f / PixelsPerMetre;
-        var strips = map.Strips;
-        for (int y = 0; y < Size; y++)
+        Array.Fill(Pixels, Background);
+        foreach (var strip in map.Strips)
         {
-            for (int x = 0; x < Size; x++)
-            {
-                float dx = (x + 0.5f - Size * 0.5f) * k, dy = (Size * 0.5f - y - 0.5f) * k;
-                var p = bus + right * dx + up * dy;
-                bool onRoad = false;
-                foreach (var s in strips)
-                    if (DistanceToSegment(p, s.A, s.B) <= s.HalfWidth) { onRoad = true; break; }
-                Pixels[y * Size + x] = onRoad ? Road : Background;
-            }
+            // Each strip runs on past its end roads by its half width, so the town's corners are filled too.
+            var along = strip.B - strip.A;
+            if (along.LengthSquared() < 1e-6f) continue;
+            along = Vector2.Normalize(along) * strip.HalfWidth;
+            var across = new Vector2(-along.Y, along.X);
+            var a = strip.A - along;
+            var b = strip.B + along;
+            FillQuad(ToPixel(a - across, bus, up), ToPixel(b - across, bus, up), ToPixel(b + across, bus, up), ToPixel(a + across, bus, up), Road);
         }
         for (int i = 0; i + 1 < way.Count; i++)
             Line(ToPixel(way[i], bus, up), ToPixel(way[i + 1], bus, up), 2.2f, WayColor);
@@ -133,11 +131,27 @@ public sealed class MinimapPainter
 
     private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
 
-    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    /// <summary>Fills a convex quad given in pixels, row by row.</summary>
+    private void FillQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color color)
     {
-        var ab = b - a;
-        float len2 = ab.LengthSquared();
-        float t = len2 < 1e-9f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
-        return Vector2.Distance(p, a + ab * t);
+        Span<Vector2> q = stackalloc Vector2[] { p0, p1, p2, p3 };
+        float minY = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)), maxY = MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y));
+        int y0 = Math.Max(0, (int)MathF.Floor(minY)), y1 = Math.Min(Size - 1, (int)MathF.Ceiling(maxY));
+        for (int y = y0; y <= y1; y++)
+        {
+            float cy = y + 0.5f, left = float.MaxValue, right = float.MinValue;
+            for (int i = 0; i < 4; i++)
+            {
+                var a = q[i];
+                var b = q[(i + 1) & 3];
+                if ((cy < a.Y) == (cy < b.Y)) continue;
+                float x = a.X + (cy - a.Y) / (b.Y - a.Y) * (b.X - a.X);
+                left = MathF.Min(left, x);
+                right = MathF.Max(right, x);
+            }
+            if (left > right) continue;
+            int x0 = Math.Max(0, (int)MathF.Round(left)), x1 = Math.Min(Size - 1, (int)MathF.Round(right) - 1);
+            for (int x = x0; x <= x1; x++) Pixels[y * Size + x] = color;
+        }
     }
 }
