@@ -114,4 +114,47 @@ public class OptionsMenuTests
             Assert.Equal(OptionsUi.KeyBindings.Length, f.Named("Keys Panel").GetComponentsInChildren<Text>().Count(t => t.name.StartsWith("Keys ") && t.name != "Keys Title"));
         }
     }
+
+    [Fact]
+    public void TheKeyListHasARowForEveryKeyIncludingPauseAndGearsAndNoRowsOverlap()
+    {
+        var (f, o) = Open();
+        using (f)
+        {
+            o.OpenDriving();
+            f.Host.Step();
+            f.Press("Keys Button");
+            f.Host.Step();
+            var panel = f.Named("Keys Panel");
+            var texts = panel.GetComponentsInChildren<Text>().Where(t => t.gameObject.activeInHierarchy).ToList();
+            var rows = texts.Where(t => t.GetComponentInParent<Button>() is null).ToList();
+            string all = string.Join("\n", texts.Select(t => t.text));
+            foreach (var key in new[] { "Escape or P", "Left Shift / Left Ctrl" }) Assert.Contains(key, all);
+            var boxes = rows.Select(t => (t.text, Rect: t.rectTransform.GetScreenRect()))
+                .Concat(panel.GetComponentsInChildren<Button>().Select(b => (b.name, Rect: RectTransform.Of(b.gameObject).GetScreenRect())))
+                .ToList();
+            var panelRect = RectTransform.Of(panel).GetScreenRect();
+            for (int a = 0; a < boxes.Count; a++)
+            {
+                Assert.True(panelRect.Contains(boxes[a].Rect.position) && panelRect.Contains(boxes[a].Rect.position + boxes[a].Rect.size - new System.Numerics.Vector2(0.01f)),
+                    $"'{boxes[a].Item1}' runs out of the panel");
+                for (int b = a + 1; b < boxes.Count; b++)
+                    Assert.False(boxes[a].Rect.Overlaps(boxes[b].Rect), $"'{boxes[a].Item1}' overlaps '{boxes[b].Item1}'");
+            }
+        }
+    }
+
+    [Fact]
+    public void QualityLevelsCarryTheSameNamesInTheOptionsAndThePauseMenu()
+    {
+        var (f, _) = Open();
+        using (f)
+        {
+            string Label(string button) => f.Named(f.Named(button), "Text").GetComponent<Text>()!.text;
+            Assert.Equal(new[] { "Very low", "Medium", "Very high", "Ultra" }, new[] { 0, 2, 4, 5 }.Select(l => Label("Quality " + l)));
+        }
+        using var s = new Kerbside.Game.Tests.Screens.ScreensScene();
+        Assert.Equal(new[] { "Very low", "Medium", "Very high", "Ultra" },
+            s.Screens.QualityButtons.Select(b => b.transform.Find("Text")!.GetComponent<Text>()!.text));
+    }
 }

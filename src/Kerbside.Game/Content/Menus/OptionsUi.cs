@@ -41,7 +41,13 @@ public static class OptionsUi
 
     public static GameObject Build(Transform parent, LevelLoader loader, Func<Dil?> dil, AudioSource music, out OptionsMenuController controller)
     {
+        // A dim backdrop behind the panel, so the menu under it neither reads through nor takes clicks.
+        var backdrop = UiBuilder.Rect(parent, "Options Backdrop", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var dim = UiBuilder.Image(backdrop.transform, "Dim", new Color(0.02f, 0.03f, 0.04f, 0.6f), UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        dim.raycastTarget = true;
         var panel = UiBuilder.Panel(parent, "Options Panel", UiAnchor.Center, Vector2.Zero, new Vector2(1120, 560));
+        backdrop.gameObject.AddComponent<ShowWhileAnyActive>().watched = new[] { panel.gameObject };
+        dim.gameObject.SetActive(false);
         var t = panel.transform;
         var options = panel.gameObject.AddComponent<OptionsMenuController>();
         controller = options;
@@ -76,6 +82,8 @@ public static class OptionsUi
             var pos = new Vector2(i % 2 * 260, 52 + i / 2 * 80);
             qualityButtons[i] = MenuWidgets.Choice(graphics.transform, "Quality " + level, label, UiAnchor.TopLeft, pos, tab,
                 () => QualitySettings.GetQualityLevel() == level, () => { options.SetQuality(level); loader.KaliteButonRenk(level); }, ButtonKind.Primary);
+            var qualityLabel = qualityButtons[i].transform.Find("Text")?.GetComponent<Text>();
+            if (qualityLabel is not null) { qualityLabel.bestFit = true; qualityLabel.resizeTextMinSize = 14; }
         }
         loader.KaliteButonlar = qualityButtons;
         UiBuilder.Text(graphics.transform, "Quality Note", "Higher levels draw more detail; Ultra adds colour grading.", UiStyle.SmallSize,

@@ -15,25 +15,27 @@ public static class DrivingHints
 {
     public static readonly (string Keys, string Action)[] Hints =
     {
-        ("W / S", "drive, reverse"),
-        ("A / D", "steer"),
-        ("Space", "handbrake"),
-        ("E", "engine"),
-        ("C", "camera"),
-        ("M", "mirrors"),
-        ("G", "horn"),
-        ("Esc", "pause"),
+        ("W / S", "Accelerate, reverse"),
+        ("A / D", "Steer"),
+        ("Space", "Handbrake"),
+        ("E", "Engine start, stop"),
+        ("C", "Camera: chase, cockpit"),
+        ("M", "Mirrors"),
+        ("G", "Horn"),
+        ("Escape", "Pause"),
     };
 
     public static DrivingHintParts Build(Transform root, VehicleHudParts hud, Button pauseButton)
     {
         float m = UiStyle.EdgeMargin;
-        var card = UiBuilder.Panel(root, "Key Hints", UiAnchor.BottomRight, new Vector2(m, m), new Vector2(250, 28 + Hints.Length * 26));
+        var card = UiBuilder.Panel(root, "Key Hints", UiAnchor.BottomRight, new Vector2(m, m), new Vector2(310, 28 + Hints.Length * 26));
         for (int i = 0; i < Hints.Length; i++)
         {
             var (keys, action) = Hints[i];
-            UiBuilder.Text(card.transform, "Keys " + i, keys, UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(14, 14 + i * 26), new Vector2(82, 26), TextAnchor.MiddleLeft, UiStyle.Primary);
-            UiBuilder.Text(card.transform, "Action " + i, action, UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(100, 14 + i * 26), new Vector2(140, 26), TextAnchor.MiddleLeft).bestFit = true;
+            var k = UiBuilder.Text(card.transform, "Keys " + i, keys, UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(14, 14 + i * 26), new Vector2(96, 26), TextAnchor.MiddleLeft, UiStyle.Primary);
+            var a = UiBuilder.Text(card.transform, "Action " + i, action, UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(114, 14 + i * 26), new Vector2(182, 26), TextAnchor.MiddleLeft);
+            k.bestFit = a.bestFit = true;
+            k.resizeTextMinSize = a.resizeTextMinSize = 12;
         }
         card.gameObject.SetActive(false);
 

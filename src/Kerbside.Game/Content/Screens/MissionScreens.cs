@@ -156,6 +156,8 @@ public static class MissionScreens
             b.GetComponent<Image>()!.color = White;
             var label = b.transform.Find("Text")!.GetComponent<Text>()!;
             label.color = UiStyle.DarkText;
+            label.bestFit = true;
+            label.resizeTextMinSize = 12;
             UiBuilder.Place(label.rectTransform, UiAnchor.Stretch, new Vector2(8, 0), new Vector2(40, 8));
             var mark = UiBuilder.Image(b.transform, "Chosen", UiStyle.DarkText, UiAnchor.Left, new Vector2(10, 0), new Vector2(14, 14));
             mark.cornerRadius = 7f;

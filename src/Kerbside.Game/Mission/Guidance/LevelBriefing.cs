@@ -11,7 +11,7 @@ public static class LevelBriefing
     {
         string count = stops == 1 ? Translations.Of("1 stop") : Translations.Format("{0} stops", stops);
         string clock = timeLimit > 0f ? Clock(timeLimit) : Translations.Of("no time limit");
-        return count + " · " + clock + " · " + Turn(firstTurn);
+        return Translations.Format("{0} · {1} · {2}", count, clock, Turn(firstTurn));
     }
 
     /// <summary>Minutes and seconds, as the time indicator writes them (4:00, 0:45).</summary>
