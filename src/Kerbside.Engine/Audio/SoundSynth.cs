@@ -4,9 +4,8 @@ namespace Kerbside.Engine;
 public enum Waveform { Sine, Square, Triangle, Sawtooth }
 
 /// <summary>
-/// Makes the game's sounds in code: tones, beeps, clicks, noise bursts, an engine hum that loops
-/// without a seam, and short note sequences for stingers and the menu tune. Mono, 44.1 kHz,
-/// deterministic (noise comes from a fixed seed).
+/// Makes sounds in code: tones, beeps, clicks, noise bursts, an engine hum that loops without a
+/// seam, and short note sequences. Mono, 44.1 kHz, deterministic (noise comes from a fixed seed).
 /// </summary>
 public static class SoundSynth
 {
@@ -69,9 +68,6 @@ public static class SoundSynth
         return AudioClip.Create(name, s, 1, SampleRate);
     }
 
-    /// <summary>The door hiss: dark noise that swells and dies away.</summary>
-    public static AudioClip DoorHiss() => Noise(0.7f, 0.35f, 0.55f, 3, "door hiss");
-
     /// <summary>
     /// An engine hum that loops seamlessly: a fundamental with a few harmonics and a slow throb,
     /// cut to a whole number of cycles. Play it looping and follow the revolutions with the pitch.
@@ -93,27 +89,6 @@ public static class SoundSynth
         return AudioClip.Create("engine hum", s, 1, SampleRate);
     }
 
-    /// <summary>A horn: two detuned square tones.</summary>
-    public static AudioClip Horn(float seconds = 0.6f)
-    {
-        var a = Tone(349f, seconds, 0.22f, Waveform.Square).Data;
-        var b = Tone(440f, seconds, 0.18f, Waveform.Square).Data;
-        var s = new float[a.Length];
-        for (int i = 0; i < s.Length; i++) s[i] = a[i] + b[i];
-        return AudioClip.Create("horn", s, 1, SampleRate);
-    }
-
-    /// <summary>The indicator's tick-tock: one tick per half period, looping.</summary>
-    public static AudioClip IndicatorTick(float period = 0.8f)
-    {
-        var s = new float[Frames(period)];
-        var tick = Click(0.45f).Data;
-        var tock = Tone(900f, 0.02f, 0.3f).Data;
-        tick.CopyTo(s);
-        tock.CopyTo(s.AsSpan(Frames(period / 2)));
-        return AudioClip.Create("indicator tick", s, 1, SampleRate);
-    }
-
     /// <summary>Notes one after another: (frequency in Hz, seconds); a frequency of 0 is a rest.</summary>
     public static AudioClip Sequence(string name, float volume, Waveform wave, params (float Frequency, float Seconds)[] notes)
     {
@@ -131,21 +106,8 @@ public static class SoundSynth
         return AudioClip.Create(name, parts.ToArray(), 1, SampleRate);
     }
 
-    /// <summary>A rising arpeggio for a won mission.</summary>
-    public static AudioClip WinStinger() => Sequence("win", 0.35f, Waveform.Triangle, (523.25f, 0.12f), (659.25f, 0.12f), (783.99f, 0.12f), (1046.5f, 0.4f));
-
-    /// <summary>A falling phrase for a lost mission.</summary>
-    public static AudioClip LoseStinger() => Sequence("lose", 0.35f, Waveform.Triangle, (392f, 0.18f), (349.23f, 0.18f), (311.13f, 0.18f), (261.63f, 0.5f));
-
-    /// <summary>A gentle looping tune for the menus, about eight seconds.</summary>
-    public static AudioClip MenuTune()
-    {
-        float[] scale = { 261.63f, 329.63f, 392f, 440f, 392f, 329.63f, 293.66f, 329.63f, 349.23f, 440f, 523.25f, 440f, 392f, 329.63f, 293.66f, 261.63f };
-        var notes = scale.Select(f => (f, 0.5f)).ToArray();
-        return Sequence("menu tune", 0.18f, Waveform.Sine, notes);
-    }
-
-    private static int Frames(float seconds) => Math.Max(1, (int)MathF.Round(MathF.Max(0f, seconds) * SampleRate));
+    /// <summary>Whole frames in <paramref name="seconds"/> of sound, at least one.</summary>
+    public static int Frames(float seconds) => Math.Max(1, (int)MathF.Round(MathF.Max(0f, seconds) * SampleRate));
 
     private static float Shape(Waveform w, double phase)
     {

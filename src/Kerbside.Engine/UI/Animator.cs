@@ -17,10 +17,13 @@ public sealed class AnimatorState
 {
     internal readonly Dictionary<AnimatedProperty, Vector4> targets = new();
 
-    public string name { get; }
-    public float duration = UiStyle.TransitionSeconds;
+    /// <summary>Seconds a state takes to reach its pose unless told otherwise.</summary>
+    public const float DefaultDuration = 0.2f;
 
-    public AnimatorState(string name, float duration = UiStyle.TransitionSeconds) { this.name = name; this.duration = duration; }
+    public string name { get; }
+    public float duration = DefaultDuration;
+
+    public AnimatorState(string name, float duration = DefaultDuration) { this.name = name; this.duration = duration; }
 
     public AnimatorState Set(AnimatedProperty p, Vector4 value) { targets[p] = value; return this; }
     public AnimatorState Alpha(float a) => Set(AnimatedProperty.Alpha, new Vector4(a, 0, 0, 0));
@@ -72,7 +75,7 @@ public sealed class Animator : Behaviour
         return state;
     }
 
-    public AnimatorState AddState(string name, float duration = UiStyle.TransitionSeconds) => AddState(new AnimatorState(name, duration));
+    public AnimatorState AddState(string name, float duration = AnimatorState.DefaultDuration) => AddState(new AnimatorState(name, duration));
 
     public void AddTransition(string? fromState, string toState, params AnimatorCondition[] conditions)
     {

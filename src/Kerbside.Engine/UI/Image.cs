@@ -22,7 +22,7 @@ public sealed class Image : Graphic
     public float cornerRadius;
     /// <summary>Rim width in canvas units; 0 draws none.</summary>
     public float rimWidth;
-    public Color rimColor = UiStyle.Rim;
+    public Color rimColor = UiTheme.Current.Rim;
 
     /// <summary>Same as <see cref="sprite"/>.</summary>
     public Texture? texture { get => sprite; set => sprite = value; }

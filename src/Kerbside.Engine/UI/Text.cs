@@ -8,7 +8,7 @@ public sealed class Text : Graphic
     private string value = "";
 
     public string text { get => value; set => this.value = value ?? ""; }
-    public int fontSize = UiStyle.BodySize;
+    public int fontSize = UiTheme.Current.BodySize;
     public TextAnchor alignment = TextAnchor.UpperLeft;
     /// <summary>Breaks lines at spaces to fit the width; off, each line runs on past the edge.</summary>
     public bool wrap = true;

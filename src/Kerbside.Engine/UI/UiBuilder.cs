@@ -15,9 +15,8 @@ public enum UiAnchor
 }
 
 /// <summary>
-/// Builds screens from code in the game's style: dark translucent rounded panels with a light rim,
-/// rounded buttons at least 64 units tall (amber primary, green confirm, red danger, grey secondary),
-/// text in the four type sizes. Positions are offsets inward from the anchor: from a left anchor x
+/// Builds screens from code in the look of <see cref="UiTheme.Current"/>: rounded panels with a rim,
+/// rounded buttons at least the theme's button height, filled by their kind, and text. Positions are offsets inward from the anchor: from a left anchor x
 /// goes right, from a right anchor left; from a top anchor y goes down, from a bottom anchor up; on a
 /// centred axis x goes right and y down.
 /// </summary>
@@ -73,13 +72,14 @@ public static class UiBuilder
         return rt;
     }
 
-    /// <summary>A panel: dark, about 85 % opaque, rounded, with a light 2-unit rim.</summary>
+    /// <summary>A panel in the theme's fill, corner radius and rim.</summary>
     public static Image Panel(Transform parent, string name, UiAnchor anchor, Vector2 position, Vector2 size)
     {
-        var img = Image(parent, name, UiStyle.Panel, anchor, position, size);
-        img.cornerRadius = UiStyle.CornerRadius;
-        img.rimWidth = UiStyle.RimWidth;
-        img.rimColor = UiStyle.Rim;
+        var theme = UiTheme.Current;
+        var img = Image(parent, name, theme.Panel, anchor, position, size);
+        img.cornerRadius = theme.CornerRadius;
+        img.rimWidth = theme.RimWidth;
+        img.rimColor = theme.Rim;
         return img;
     }
 
@@ -102,23 +102,24 @@ public static class UiBuilder
         t.text = text;
         t.fontSize = fontSize;
         t.alignment = alignment;
-        t.color = color ?? UiStyle.LightText;
+        t.color = color ?? UiTheme.Current.Text;
         return t;
     }
 
     /// <summary>
-    /// A rounded button with a centred label (child "Text"); heights under 64 are raised to 64.
+    /// A rounded button with a centred label (child "Text"); heights under the theme's button height are raised to it.
     /// <paramref name="onClick"/>, when given, is its first listener.
     /// </summary>
     public static Button Button(Transform parent, string name, string label, ButtonKind kind, UiAnchor anchor, Vector2 position, Vector2 size,
-        Action? onClick = null, int fontSize = UiStyle.BodySize)
+        Action? onClick = null, int? fontSize = null)
     {
-        size = new Vector2(size.X, MathF.Max(size.Y, UiStyle.ButtonHeight));
-        var img = Image(parent, name, UiStyle.Fill(kind), anchor, position, size);
-        img.cornerRadius = UiStyle.ButtonRadius;
+        var theme = UiTheme.Current;
+        size = new Vector2(size.X, MathF.Max(size.Y, theme.ButtonHeight));
+        var img = Image(parent, name, theme.ButtonFill(kind), anchor, position, size);
+        img.cornerRadius = theme.ButtonRadius;
         var button = img.gameObject.AddComponent<Button>();
         button.targetGraphic = img;
-        var text = Text(img.transform, "Text", label, fontSize, UiAnchor.Stretch, Vector2.Zero, new Vector2(24, 8), TextAnchor.MiddleCenter, UiStyle.TextOn(kind));
+        var text = Text(img.transform, "Text", label, fontSize ?? theme.BodySize, UiAnchor.Stretch, Vector2.Zero, new Vector2(24, 8), TextAnchor.MiddleCenter, theme.ButtonText(kind));
         text.raycastTarget = false;
         if (onClick is not null) button.onClick.AddListener(onClick);
         return button;
@@ -132,10 +133,10 @@ public static class UiBuilder
         var bar = Image(track.transform, "Track", new Color(0.25f, 0.26f, 0.3f, 0.95f), UiAnchor.Stretch, Vector2.Zero, new Vector2(0, size.Y - 12));
         bar.cornerRadius = 6f;
         bar.raycastTarget = false;
-        var fill = Image(bar.transform, "Fill", UiStyle.Primary, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var fill = Image(bar.transform, "Fill", UiTheme.Current.Accent, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         fill.cornerRadius = 6f;
         fill.raycastTarget = false;
-        var knob = Image(track.transform, "Handle", UiStyle.LightText, UiAnchor.Left, Vector2.Zero, new Vector2(size.Y - 8, size.Y - 8));
+        var knob = Image(track.transform, "Handle", UiTheme.Current.Text, UiAnchor.Left, Vector2.Zero, new Vector2(size.Y - 8, size.Y - 8));
         knob.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         knob.cornerRadius = (size.Y - 8) / 2;
         knob.raycastTarget = false;
@@ -152,46 +153,22 @@ public static class UiBuilder
     /// <summary>A labelled on/off switch: a rounded box with a check mark and the label to its right.</summary>
     public static Toggle Toggle(Transform parent, string name, string label, UiAnchor anchor, Vector2 position, Vector2 size, bool isOn = false)
     {
-        size = new Vector2(size.X, MathF.Max(size.Y, UiStyle.ButtonHeight));
+        var theme = UiTheme.Current;
+        size = new Vector2(size.X, MathF.Max(size.Y, theme.ButtonHeight));
         var root = Image(parent, name, new Color(1, 1, 1, 0.001f), anchor, position, size);
         float box = size.Y - 16;
-        var frame = Image(root.transform, "Box", UiStyle.Secondary, UiAnchor.Left, new Vector2(8, 0), new Vector2(box, box));
+        var frame = Image(root.transform, "Box", theme.Muted, UiAnchor.Left, new Vector2(8, 0), new Vector2(box, box));
         frame.cornerRadius = 8f;
         frame.raycastTarget = false;
-        var mark = Image(frame.transform, "Checkmark", UiStyle.Primary, UiAnchor.Stretch, Vector2.Zero, new Vector2(16, 16));
+        var mark = Image(frame.transform, "Checkmark", theme.Accent, UiAnchor.Stretch, Vector2.Zero, new Vector2(16, 16));
         mark.cornerRadius = 5f;
         mark.raycastTarget = false;
-        Text(root.transform, "Label", label, UiStyle.BodySize, UiAnchor.Stretch, new Vector2((box + 24) / 2, 0), new Vector2(box + 24, 0));
+        Text(root.transform, "Label", label, theme.BodySize, UiAnchor.Stretch, new Vector2((box + 24) / 2, 0), new Vector2(box + 24, 0));
         var t = root.gameObject.AddComponent<Toggle>();
         t.targetGraphic = frame;
         t.graphic = mark;
         t.SetIsOnWithoutNotify(isOn);
         return t;
-    }
-
-    /// <summary>A gold coin drawn from two circles.</summary>
-    public static Image Coin(Transform parent, string name, UiAnchor anchor, Vector2 position, float diameter)
-    {
-        var outer = Image(parent, name, Color.FromHex("#C8911E"), anchor, position, new Vector2(diameter, diameter));
-        outer.cornerRadius = diameter / 2;
-        outer.raycastTarget = false;
-        var inner = Image(outer.transform, "Face", Color.FromHex("#F5C542"), UiAnchor.Stretch, Vector2.Zero, new Vector2(diameter * 0.24f, diameter * 0.24f));
-        inner.cornerRadius = diameter * 0.38f;
-        inner.raycastTarget = false;
-        return outer;
-    }
-
-    /// <summary>A pearl drawn from a pale circle with a small highlight.</summary>
-    public static Image Pearl(Transform parent, string name, UiAnchor anchor, Vector2 position, float diameter)
-    {
-        var body = Image(parent, name, Color.FromHex("#E9E4F0"), anchor, position, new Vector2(diameter, diameter));
-        body.cornerRadius = diameter / 2;
-        body.raycastTarget = false;
-        float h = diameter * 0.3f;
-        var shine = Image(body.transform, "Shine", new Color(1, 1, 1, 0.95f), UiAnchor.TopLeft, new Vector2(diameter * 0.2f, diameter * 0.18f), new Vector2(h, h));
-        shine.cornerRadius = h / 2;
-        shine.raycastTarget = false;
-        return body;
     }
 
     /// <summary>

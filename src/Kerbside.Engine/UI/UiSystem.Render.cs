@@ -35,7 +35,7 @@ public sealed partial class UiSystem
             {
                 if (n.Selectable != f) continue;
                 float radius = (f.targetGraphic as Image)?.cornerRadius * n.PixelsPerUnit ?? 0f;
-                painter.StrokeRect(n.Screen.Inflate(4f), radius + 4f, 3f, UiStyle.FocusRing);
+                painter.StrokeRect(n.Screen.Inflate(4f), radius + 4f, 3f, UiTheme.Current.FocusRing);
                 break;
             }
         }

@@ -58,6 +58,9 @@ public static class GameConfigs
 
     public static readonly string MainMenuScene = "MAIN MENU";
 
+    /// <summary>The bus won through the driving-theory quiz rather than bought, unless the quiz data names another.</summary>
+    public const string QuizPrizeBus = "Equinox";
+
     /// <summary>Not read by the game.</summary>
     public static readonly float colorPriceRate = 0.05f;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Kerbside.Engine;
-using Kerbside.Game.Content.Scenes;
 
 namespace Kerbside.Game.Flow;
 
@@ -15,6 +14,12 @@ public sealed class SceneLoader : Behaviour
 
     /// <summary>Scene names handed to <see cref="Load"/>, oldest first; tests read it.</summary>
     public static readonly List<string> History = new();
+
+    /// <summary>
+    /// Builds the screen shown while a scene loads (a <see cref="SceneLoader"/> is added to it when
+    /// it has none). The game installs its own; the default is a bare canvas above every other.
+    /// </summary>
+    public static Func<GameObject> ScreenBuilder = BareScreen;
 
     public string sceneName = "";
     /// <summary>The horizontally filled bar of the loading screen.</summary>
@@ -35,12 +40,14 @@ public sealed class SceneLoader : Behaviour
             Log.Warning($"SceneLoader: '{Active!.sceneName}' is still loading; '{sceneName}' is ignored");
             return null;
         }
-        var screen = LoadingScreen.Build();
+        var screen = ScreenBuilder();
         DontDestroyOnLoad(screen);
         var loader = screen.GetComponent<SceneLoader>() ?? screen.AddComponent<SceneLoader>();
         loader.Begin(sceneName);
         return loader.Alive() ? loader : null;
     }
+
+    private static GameObject BareScreen() => UiBuilder.Canvas("LoadingScreen", 1000).gameObject;
 
     private void Begin(string name)
     {

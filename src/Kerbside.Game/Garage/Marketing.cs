@@ -32,7 +32,7 @@ public sealed partial class Marketing : Behaviour
     public GameObject? nomoney;
     public GameObject? SelectMaterialButon;
     public Transform? speedBars, accBars, controlBars;
-    public string TestSoruAraci = "test car";
+    public string TestSoruAraci = GameConfigs.QuizPrizeBus;
     public GameObject? TestSoruButon;
     public Text? GoldText;
     public Text? PriceText;
@@ -82,6 +82,9 @@ public sealed partial class Marketing : Behaviour
         SelectButton?.SetActive(false);
         SelectMaterialButon?.SetActive(false);
         BuyButton?.SetActive(false);
+        // The quiz button and the not-for-sale notice belong to the bus shown before; the current bus is owned.
+        TestSoruButon?.SetActive(false);
+        SpecialCarText?.SetActive(false);
         PriceArea?.SetActive(false);
         LoadBus(selectedBusIndex);
     }

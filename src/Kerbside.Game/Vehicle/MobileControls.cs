@@ -1,5 +1,4 @@
 using Kerbside.Engine;
-using Kerbside.Game.Data;
 
 namespace Kerbside.Game.Vehicle;
 
@@ -27,15 +26,6 @@ public partial class MobileControls : Behaviour
     public VehicleController? Target => VehicleController.activePlayerVehicle;
 
     public override void Start() => controllerType = StoredLayout();
-
-    /// <summary>The layout the player chose in the options; a stored value outside 0–2 gives the wheel, with one log line.</summary>
-    public static int StoredLayout()
-    {
-        int stored = Database.Instance.ControllerType;
-        if (stored is >= ArrowButtons and <= SteeringWheel) return stored;
-        Log.Warning($"stored ControllerType {stored} is not a layout; using the steering wheel");
-        return SteeringWheel;
-    }
 
     /// <summary>Turns the on-screen wheel while it is held: <paramref name="angle"/> degrees from upright.</summary>
     public void DragWheel(float angle)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Audio;
 using Kerbside.Game.Mission.VehicleHooks;
+using Kerbside.Game.Ui;
 
 namespace Kerbside.Game.Vehicle;
 
@@ -115,7 +117,7 @@ public static class VehicleHud
         var hornSound = parts.HornButton.gameObject.AddComponent<AudioSource>();
         hornSound.playOnAwake = false;
         hornSound.loop = true;
-        hornSound.clip = SoundSynth.Horn(0.6f);
+        hornSound.clip = GameSounds.Horn(0.6f);
         parts.HornButton.gameObject.AddComponent<Korna>();
         if (camera is not null) camera.CameraChangeButonu = parts.CameraButton.gameObject;
         var hedef = new GameObject("Mirror Target", root);

@@ -105,7 +105,7 @@ public class AudioSourceTests
         var go = new GameObject("Horn");
         go.SetActive(false);
         var src = go.AddComponent<AudioSource>();
-        src.clip = SoundSynth.Horn();
+        src.clip = SoundSynth.Tone(440f, 0.6f);
         go.SetActive(true);
         Assert.True(src.isPlaying);
 

@@ -107,7 +107,7 @@ public class PointerTests
         f.Tap(KeyCode.Return);
         Assert.Equal(new[] { "Play", "Options", "Quit", "Play" }, log);
         Assert.True(f.Ui.KeyboardNavigationActive);
-        Assert.Contains(f.Painter.Commands, c => c.Kind == UiDrawKind.StrokeRect && c.Color == UiStyle.FocusRing);
+        Assert.Contains(f.Painter.Commands, c => c.Kind == UiDrawKind.StrokeRect && c.Color == UiTheme.Current.FocusRing);
     }
 
     [Fact]

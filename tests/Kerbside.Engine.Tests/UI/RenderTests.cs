@@ -18,16 +18,16 @@ public class RenderTests
         var cmds = f.Painter.Commands;
         var fill = cmds.First(c => c.Kind == UiDrawKind.FillRect);
         Assert.Equal(new Rect(660, 315, 600, 450), fill.Rect);
-        Assert.Equal(UiStyle.CornerRadius * 1.5f, fill.Radius, 3);
-        Assert.Equal(UiStyle.Panel.a * 0.5f, fill.Color.a, 3);
+        Assert.Equal(UiTheme.Current.CornerRadius * 1.5f, fill.Radius, 3);
+        Assert.Equal(UiTheme.Current.Panel.a * 0.5f, fill.Color.a, 3);
         var rim = cmds.First(c => c.Kind == UiDrawKind.StrokeRect);
-        Assert.Equal(UiStyle.RimWidth * 1.5f, rim.Thickness, 3);
+        Assert.Equal(UiTheme.Current.RimWidth * 1.5f, rim.Thickness, 3);
 
         var button = cmds.Where(c => c.Kind == UiDrawKind.FillRect).ElementAt(1);
-        Assert.Equal(UiStyle.ButtonHeight * 1.5f, button.Rect.height, 3);   // raised to the minimum height
+        Assert.Equal(UiTheme.Current.ButtonHeight * 1.5f, button.Rect.height, 3);   // raised to the minimum height
         var label = Assert.Single(f.Painter.Texts);
         Assert.Equal("OK", label.Text);
-        Assert.Equal(UiStyle.BodySize * 1.5f, label.FontSize, 3);
+        Assert.Equal(UiTheme.Current.BodySize * 1.5f, label.FontSize, 3);
         Assert.Equal(button.Rect.center.X, label.Rect.center.X, 0);
     }
 

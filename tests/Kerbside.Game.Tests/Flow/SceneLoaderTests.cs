@@ -2,6 +2,7 @@ using Kerbside.Engine;
 using Kerbside.Game.Content.Scenes;
 using Kerbside.Game.Flow;
 using Kerbside.Game.Tests.TestSupport;
+using Kerbside.Game.Ui;
 
 namespace Kerbside.Game.Tests.Flow;
 

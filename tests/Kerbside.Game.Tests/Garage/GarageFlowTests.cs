@@ -2,7 +2,7 @@ using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Content;
 using Kerbside.Game.Content.Buses;
-using Kerbside.Game.Content.Menus;
+using Kerbside.Game.Content.Screens;
 using Kerbside.Game.Data;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Menus;

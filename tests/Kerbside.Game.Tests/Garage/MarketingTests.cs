@@ -151,7 +151,7 @@ public class MarketingTests
     }
 
     [Fact]
-    public void ASpecialBusIsShownButNotSoldAndTheQuizBusNeverMatchesTheCatalog()
+    public void ASpecialBusIsShownButNotSoldAndOnlyTheQuizBusOffersTheQuiz()
     {
         using var f = new MenuSceneFixture(resources: r => r.RegisterPrefab("golf", () =>
         {
@@ -161,16 +161,20 @@ public class MarketingTests
         }));
         f.OpenGarage();
         var m = f.Garage;
-        bool quizSeen = false;
+        var quizSeen = new List<string>();
         for (int i = 0; i < 19; i++)
         {
             m.NextBus();
-            quizSeen |= Shown(m.TestSoruButon);
+            if (Shown(m.TestSoruButon))
+            {
+                quizSeen.Add(m.bus!.name);
+                Assert.False(Shown(m.BuyButton), "the quiz bus is won, not bought");
+            }
             if (m.selectedBusIndex != GameConfigs.GetBusID("golf")) continue;
             Assert.True(Shown(m.SpecialCarText));
             Assert.Equal("", m.PriceText!.text);
             Assert.False(Shown(m.BuyButton) || Shown(m.GoldIcon) || Shown(m.PearlIcon));
         }
-        Assert.False(quizSeen, "\"test car\" is no catalog bus, so the quiz button never shows");
+        Assert.Equal(new[] { Kerbside.Game.Quiz.QuizData.Current.Bus }, quizSeen);
     }
 }

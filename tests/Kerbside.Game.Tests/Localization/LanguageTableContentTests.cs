@@ -1,5 +1,3 @@
-using Kerbside.Engine;
-using Kerbside.Game.Content.Localization;
 using Kerbside.Game.Localization;
 
 namespace Kerbside.Game.Tests.Localization;
@@ -21,21 +19,5 @@ public sealed class LanguageTableContentTests
         Assert.All(sizes.Skip(1), s => Assert.InRange(int.Parse(s), 50, 150));
         var keys = rows.Select(r => r[0]).ToList();
         Assert.Equal(keys.Count, keys.Distinct(StringComparer.Ordinal).Count());
-    }
-
-    [Fact]
-    public void Every_character_of_the_table_is_in_the_loaded_glyph_set()
-    {
-        var glyphs = new HashSet<int>(FontFinder.GameCodepoints());
-        var font = FontFinder.Find();
-        HashSet<int>? fileGlyphs = font.Path is null ? null : FontCoverage.ReadCodepoints(font.Path);
-        var missing = new SortedSet<string>();
-        foreach (var rune in TableText.EnumerateRunes())
-        {
-            if (rune.Value is '\n' or '\r' or '@') continue;
-            if (!glyphs.Contains(rune.Value) || (fileGlyphs is not null && !fileGlyphs.Contains(rune.Value)))
-                missing.Add($"U+{rune.Value:X4} '{rune}'");
-        }
-        Assert.True(missing.Count == 0, "characters without a glyph: " + string.Join(", ", missing));
     }
 }

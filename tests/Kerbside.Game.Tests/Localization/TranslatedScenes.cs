@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
 using Kerbside.Engine;
 using Kerbside.Game.Content;
-using Kerbside.Game.Content.Localization;
 using Kerbside.Game.Data;
 using Kerbside.Game.Localization;
 using Kerbside.Game.Tests.TestSupport;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
-using Kerbside.Game.Content.Menus;
+using Kerbside.Game.Content.Scenes;
 using Kerbside.Game.Flow;
 using Kerbside.Game.Menus;
 

@@ -1,5 +1,6 @@
 using Kerbside.Engine;
 using Kerbside.Game.Data;
+using Kerbside.Game.Garage;
 
 namespace Kerbside.Game.Tests.Menus;
 
@@ -24,7 +25,7 @@ public class MenuTextFitTests
         foreach (var name in GameConfigs.Busses)
         {
             var label = f.Named("Bus Name").GetComponent<Text>()!;
-            label.text = Kerbside.Game.Content.Menus.BusNameLabel.DisplayName(name);
+            label.text = Kerbside.Game.Garage.BusNameLabel.DisplayName(name);
             Assert.False(label.IsOverflowing(), $"the name of {name} fits");
         }
     }

@@ -1,7 +1,8 @@
 using Kerbside.Engine;
-using Kerbside.Game.Content.Menus;
+using Kerbside.Game.Content.Screens;
 using Kerbside.Game.Localization;
 using Kerbside.Game.Menus;
+using Kerbside.Game.Ui;
 using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Game.Tests.Menus;
@@ -153,7 +154,7 @@ public class OptionsMenuTests
             string Label(string button) => f.Named(f.Named(button), "Text").GetComponent<Text>()!.text;
             Assert.Equal(new[] { "Very low", "Medium", "Very high", "Ultra" }, new[] { 0, 2, 4, 5 }.Select(l => Label("Quality " + l)));
         }
-        using var s = new Kerbside.Game.Tests.Screens.ScreensScene();
+        using var s = new Kerbside.Game.Tests.Content.Screens.ScreensScene();
         Assert.Equal(new[] { "Very low", "Medium", "Very high", "Ultra" },
             s.Screens.QualityButtons.Select(b => b.transform.Find("Text")!.GetComponent<Text>()!.text));
     }

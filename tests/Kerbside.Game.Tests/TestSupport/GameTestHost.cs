@@ -46,6 +46,7 @@ public sealed class GameTestHost : IDisposable
         Kerbside.Game.Mission.MissionStatics.ResetForTests();
         Kerbside.Game.Flow.FlowStatics.ResetForTests();
         Kerbside.Game.Vehicle.VehicleSettings.Instance = new Kerbside.Game.Vehicle.VehicleSettings();
+        Kerbside.Game.Menus.GarageOnReturn.ResetForTests();
     }
 
     /// <summary>The shared player record (created on first use, as in the game).</summary>

@@ -28,7 +28,7 @@ public sealed class DrivingRangeTests : IDisposable
         game.Record.CurrentBus = 3;
         game.Host.LoadScene(DrivingRangeScene.Name);
         game.Step(30);
-        var director = EngineObject.FindObjectOfType<DrivingRangeScene.Director>()!;
+        var director = EngineObject.FindObjectOfType<Kerbside.Game.Mission.DrivingRangeDirector>()!;
         Assert.Equal(3, director.busIndex);
         Assert.Equal("nexia2(Clone)", director.bus!.name);
         Assert.Same(director.bus.GetComponent<VehicleController>(), VehicleController.activePlayerVehicle);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Audio;
 using Kerbside.Game.Mission.VehicleHooks;
 using Kerbside.Game.Vehicle;
 
@@ -155,7 +156,7 @@ public sealed class VehicleHookTests : IDisposable
         bus.leftIndicatorLights = new[] { lamp };
         var tick = new GameObject(VehicleController.IndicatorSoundName, bus.transform).AddComponent<AudioSource>();
         tick.playOnAwake = false;
-        tick.clip = SoundSynth.IndicatorTick();
+        tick.clip = GameSounds.IndicatorTick();
         host.Step();
         bus.SetIndicators(IndicatorsOn.Left);
         Assert.True(lamp.activeSelf);

@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Audio;
 
 namespace Kerbside.Game.Content.Buses;
 
@@ -10,8 +11,8 @@ public static class BusSounds
 
     /// <summary>A deeper hum for a bigger engine.</summary>
     public static AudioClip EngineHum(BusBlueprint s) => SoundSynth.EngineHum(fundamental: 62f - 2f * s.Length, seconds: 1f, volume: 0.35f);
-    public static AudioClip Horn(BusBlueprint s) => SoundSynth.Horn(0.6f);
-    public static AudioClip IndicatorTick => tick ??= SoundSynth.IndicatorTick(0.7f);
+    public static AudioClip Horn(BusBlueprint s) => GameSounds.Horn(0.6f);
+    public static AudioClip IndicatorTick => tick ??= GameSounds.IndicatorTick(0.7f);
     public static AudioClip Crash => crash ??= SoundSynth.Noise(0.35f, 0.6f, 0.3f, 7, "crash");
 
     /// <summary>A looping beep, one every <paramref name="period"/> seconds.</summary>

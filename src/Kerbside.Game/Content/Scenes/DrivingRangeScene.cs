@@ -1,9 +1,11 @@
 using System.Numerics;
 using Kerbside.Engine;
-using Kerbside.Game.Content.Localization;
 using Kerbside.Game.Content.Buses;
 using Kerbside.Game.Data;
 using Kerbside.Game.Garage;
+using Kerbside.Game.Localization;
+using Kerbside.Game.Mission;
+using Kerbside.Game.Ui;
 using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Game.Content.Scenes;
@@ -98,7 +100,8 @@ public static class DrivingRangeScene
         UiBuilder.Text(hud.Canvas.transform, "Hint", "1-9, 0 or PageUp/PageDown: choose a bus   W/S drive   A/D steer   Space handbrake", UiStyle.SmallSize,
             UiAnchor.Top, new Vector2(0, 64), new Vector2(1100, 30), TextAnchor.MiddleCenter, new Color(0.9f, 0.92f, 0.95f, 0.9f));
 
-        var director = new GameObject("Driving Range").AddComponent<Director>();
+        var director = new GameObject("Driving Range").AddComponent<DrivingRangeDirector>();
+        director.describe = Describe;
         director.follow = follow;
         director.hud = hud;
         director.label = label;
@@ -135,53 +138,9 @@ public static class DrivingRangeScene
         BusParts.AddBox(go, new Vector3(0, 0.36f, 0), new Vector3(0.36f, 0.72f, 0.36f), false);
     }
 
-    /// <summary>Puts the chosen bus on the start line and hands it to the camera and the driving screen.</summary>
-    public sealed class Director : Behaviour
+    private static string Describe(int index)
     {
-        public VehicleCamera? follow;
-        public VehicleHudParts? hud;
-        public Text? label;
-        public int busIndex = -1;
-        public GameObject? bus;
-        public Vector3 start = new(0f, 0.02f, -40f);
-
-        public override void Start()
-        {
-            int stored = Database.Instance.CurrentBus;
-            Choose(stored >= 0 && stored < GameConfigs.Busses.Length ? stored : 0);
-        }
-
-        public override void Update()
-        {
-            int n = GameConfigs.Busses.Length;
-            for (int k = 0; k < 10; k++)
-                if (Input.GetKeyDown(KeyCode.Alpha0 + k)) Choose(k == 0 ? 9 : k - 1);
-            if (Input.GetKeyDown(KeyCode.PageDown)) Choose((busIndex + 1) % n);
-            if (Input.GetKeyDown(KeyCode.PageUp)) Choose((busIndex + n - 1) % n);
-        }
-
-        public void Choose(int index)
-        {
-            if (index == busIndex && bus.Alive()) return;
-            var prefab = Resources.Load(GameConfigs.Busses[index]);
-            if (prefab is null) { Log.Warning($"no bus template named \"{GameConfigs.Busses[index]}\""); return; }
-            if (bus.Alive()) DestroyImmediate(bus);
-            busIndex = index;
-            bus = Instantiate(prefab, start, Quaternion.Identity);
-            bus.GetComponent<MaterialLoader>()?.SetupMaterial();
-            var vc = bus.GetComponent<VehicleController>()!;
-            vc.enabled = true;
-            vc.semiAutomaticGear = true;
-            follow?.SetTarget(vc);
-            if (hud is not null)
-            {
-                hud.Dashboard.vehicle = vc;
-                hud.Dashboard.NeedleKur();
-                hud.Controls.Kuruldu();
-                hud.Controls.controllerType = MobileControls.StoredLayout();
-            }
-            var blueprint = BusTemplates.Blueprints[index];
-            if (label is not null) label.text = $"{index + 1}/{GameConfigs.Busses.Length}  {blueprint.Name}  {blueprint.Length:0.0} m, {blueprint.Mass / 1000f:0.0} t, {blueprint.Power:0} kW";
-        }
+        var blueprint = BusTemplates.Blueprints[index];
+        return $"{index + 1}/{GameConfigs.Busses.Length}  {blueprint.Name}  {blueprint.Length:0.0} m, {blueprint.Mass / 1000f:0.0} t, {blueprint.Power:0} kW";
     }
 }

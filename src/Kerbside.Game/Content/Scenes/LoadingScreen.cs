@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Flow;
+using Kerbside.Game.Ui;
 
 namespace Kerbside.Game.Content.Scenes;
 

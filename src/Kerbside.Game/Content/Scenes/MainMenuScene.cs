@@ -1,15 +1,15 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Audio;
 using Kerbside.Game.Content.Buses;
-using Kerbside.Game.Content.Localization;
-using Kerbside.Game.Content.Menus;
+using Kerbside.Game.Content.Screens;
 using Kerbside.Game.Data;
 using Kerbside.Game.Flow;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Localization;
 using Kerbside.Game.Menus;
-using Kerbside.Game.Content.Screens;
 using Kerbside.Game.Vehicle;
+using Kerbside.Game.Ui;
 
 namespace Kerbside.Game.Content.Scenes;
 
@@ -39,7 +39,7 @@ public static class MainMenuScene
         loader.lut = new[] { depot.Grading };
         Dil? dil = null;
         var music = new GameObject("Menu Music").AddComponent<AudioSource>();
-        music.clip = SoundSynth.MenuTune();
+        music.clip = GameSounds.MenuTune();
         music.loop = true;
         music.volume = 0.6f;
         music.playOnAwake = false;
@@ -76,6 +76,9 @@ public static class MainMenuScene
         celebration.transform.parent!.SetAsLastSibling();
 
         menus.firstScreen = FirstRun(canvas);
+        var back = canvas.gameObject.AddComponent<GarageOnReturn>();
+        back.menus = menus;
+        back.marketing = garage.Marketing;
         dil = LanguageAssets.AddTranslator();
     }
 
@@ -107,7 +110,7 @@ public static class MainMenuScene
         animation.clip = clip;
         animation.useUnscaledTime = true;
         var fanfare = overlay.AddComponent<AudioSource>();
-        fanfare.clip = SoundSynth.WinStinger();
+        fanfare.clip = GameSounds.WinStinger();
         fanfare.playOnAwake = true;
         var celebration = new GameObject("Celebration", overlay.transform).AddComponent<AracSatinAnim>();
         celebration.klip = clip;

@@ -1,7 +1,7 @@
 using Kerbside.Engine;
-using Kerbside.Game.Content.Localization;
 using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Levels;
+using Kerbside.Game.Localization;
 
 namespace Kerbside.Game.Content.Scenes;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Kerbside.Engine;
-using Kerbside.Game.Content.Localization;
 using Kerbside.Game.Flow;
+using Kerbside.Game.Localization;
+using Kerbside.Game.Ui;
 
 namespace Kerbside.Game.Content.Scenes;
 

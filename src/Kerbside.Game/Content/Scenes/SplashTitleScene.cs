@@ -1,7 +1,8 @@
 using System.Numerics;
 using Kerbside.Engine;
-using Kerbside.Game.Content.Localization;
 using Kerbside.Game.Flow;
+using Kerbside.Game.Localization;
+using Kerbside.Game.Ui;
 
 namespace Kerbside.Game.Content.Scenes;
 
@@ -35,7 +36,7 @@ public static class SplashTitleScene
         r.sharedMaterial = new Material("Title Bus", Color.white);
         bus.transform.position = new Vector3(9f, 0f, 1.75f);
         bus.transform.rotation = VectorMath.Euler(0f, 270f, 0f);
-        bus.AddComponent<Roll>();
+        bus.AddComponent<RollForward>();
 
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();
@@ -53,14 +54,6 @@ public static class SplashTitleScene
         UiBuilder.Text(ui, "Subtitle", "Drive the route. Stop in the bay.", UiStyle.BodySize, UiAnchor.Top, new Vector2(0, 190), new Vector2(720, 40),
             TextAnchor.MiddleCenter, new Color(1f, 0.95f, 0.88f));
         LanguageAssets.AddTranslator();
-    }
-
-    /// <summary>Moves the bus slowly towards -X, the way it faces.</summary>
-    public sealed class Roll : Behaviour
-    {
-        public float speed = 1.6f;
-
-        public override void Update() => transform.position += new Vector3(-speed * Time.deltaTime, 0f, 0f);
     }
 
     private static void Street()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Ui;
 
 namespace Kerbside.Game.Content.Scenes;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Ui;
 using Kerbside.Game.Mission.Feedback;
 using Kerbside.Game.Mission.Sensors;
 using Kerbside.Game.Vehicle;

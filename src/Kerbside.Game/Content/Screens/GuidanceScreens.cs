@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Ui;
 using Kerbside.Game.Mission.Guidance;
 
 namespace Kerbside.Game.Content.Screens;

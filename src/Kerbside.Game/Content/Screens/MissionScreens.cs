@@ -1,9 +1,12 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Audio;
 using Kerbside.Game.Flow;
 using Kerbside.Game.Graphics;
+using Kerbside.Game.Menus;
 using Kerbside.Game.Mission;
 using Kerbside.Game.Mission.Guidance;
+using Kerbside.Game.Ui;
 using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Game.Content.Screens;
@@ -65,9 +68,9 @@ public static class MissionScreens
         PauseGlyph(pauseButton.transform);
 
         var wallet = UiBuilder.Panel(root, "Currency", UiAnchor.TopRight, new Vector2(M + 64 + 12, M), new Vector2(338, 64));
-        UiBuilder.Coin(wallet.transform, "Gold Icon", UiAnchor.Left, new Vector2(14, 0), 32f);
+        CurrencyIcons.Coin(wallet.transform, "Gold Icon", UiAnchor.Left, new Vector2(14, 0), 32f);
         var goldText = Amount(wallet.transform, "Gold", new Vector2(54, 0), 132f);
-        UiBuilder.Pearl(wallet.transform, "Pearl Icon", UiAnchor.Left, new Vector2(196, 0), 30f);
+        CurrencyIcons.Pearl(wallet.transform, "Pearl Icon", UiAnchor.Left, new Vector2(196, 0), 30f);
         var pearlText = Amount(wallet.transform, "Pearl", new Vector2(234, 0), 92f);
 
         // Guidance under the lives and the stop count, when the scene has a road map.
@@ -189,13 +192,13 @@ public static class MissionScreens
     {
         var (screen, card) = Overlay(root, "Win Screen", new Vector2(600, 428), UiStyle.Confirm);
         var stinger = screen.AddComponent<AudioSource>();
-        stinger.clip = SoundSynth.WinStinger();
+        stinger.clip = GameSounds.WinStinger();
         stinger.playOnAwake = true;
         stinger.ignoreListenerPause = true;
         Title(card, "Route complete");
 
         var goldRow = Row(card, "Gold Row", 96);
-        UiBuilder.Coin(goldRow, "Coin", UiAnchor.Left, new Vector2(20, 0), 36f);
+        CurrencyIcons.Coin(goldRow, "Coin", UiAnchor.Left, new Vector2(20, 0), 36f);
         UiBuilder.Text(goldRow, "Label", "Gold earned", UiStyle.BodySize, UiAnchor.Left, new Vector2(68, 0), new Vector2(240, 40), TextAnchor.MiddleLeft, Muted);
         var gain = UiBuilder.Text(goldRow, "Value", "0", UiStyle.TitleSize, UiAnchor.Right, new Vector2(20, 0), new Vector2(200, 52), TextAnchor.MiddleRight);
 
@@ -215,7 +218,7 @@ public static class MissionScreens
     {
         var (screen, card) = Overlay(root, "Lose Screen", new Vector2(640, 440), UiStyle.Danger);
         var loseSound = screen.AddComponent<AudioSource>();
-        loseSound.clip = SoundSynth.LoseStinger();
+        loseSound.clip = GameSounds.LoseStinger();
         loseSound.playOnAwake = false;
         loseSound.ignoreListenerPause = true;
         Title(card, "Mission failed");
@@ -228,7 +231,7 @@ public static class MissionScreens
         };
 
         var goldRow = Row(card, "Gold Row", 156);
-        UiBuilder.Coin(goldRow, "Coin", UiAnchor.Left, new Vector2(20, 0), 36f);
+        CurrencyIcons.Coin(goldRow, "Coin", UiAnchor.Left, new Vector2(20, 0), 36f);
         var gainLabel = UiBuilder.Text(goldRow, "Label", LoseGainLabel.RouteText, UiStyle.BodySize, UiAnchor.Left, new Vector2(68, 0), new Vector2(280, 40), TextAnchor.MiddleLeft, Muted);
         gainLabel.bestFit = true;
         gainLabel.resizeTextMinSize = 14;
@@ -238,7 +241,7 @@ public static class MissionScreens
 
         var noMoney = UiBuilder.Panel(card, "Not Enough Pearls", UiAnchor.Top, new Vector2(0, 296), new Vector2(400, 44));
         noMoney.rimColor = UiStyle.Danger;
-        UiBuilder.Pearl(noMoney.transform, "Pearl", UiAnchor.Left, new Vector2(14, 0), 24f);
+        CurrencyIcons.Pearl(noMoney.transform, "Pearl", UiAnchor.Left, new Vector2(14, 0), 24f);
         UiBuilder.Text(noMoney.transform, "Text", "Not enough pearls", UiStyle.SmallSize, UiAnchor.Left, new Vector2(48, 0), new Vector2(340, 32), TextAnchor.MiddleLeft);
         noMoney.gameObject.AddComponent<TimedNotice>();
         noMoney.gameObject.SetActive(false);
@@ -307,7 +310,7 @@ public static class MissionScreens
         var chip = UiBuilder.Image(b.transform, "Price", new Color(0f, 0f, 0f, 0.28f), UiAnchor.Right, new Vector2(10, 0), new Vector2(76, 44));
         chip.cornerRadius = 10f;
         chip.raycastTarget = false;
-        UiBuilder.Pearl(chip.transform, "Pearl", UiAnchor.Left, new Vector2(8, 0), 24f);
+        CurrencyIcons.Pearl(chip.transform, "Pearl", UiAnchor.Left, new Vector2(8, 0), 24f);
         UiBuilder.Text(chip.transform, "Amount", price.ToString(System.Globalization.CultureInfo.InvariantCulture), UiStyle.BodySize, UiAnchor.Right,
             new Vector2(8, 0), new Vector2(36, 36), TextAnchor.MiddleRight);
         return b;

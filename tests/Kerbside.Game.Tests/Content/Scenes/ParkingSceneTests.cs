@@ -1,0 +1,100 @@
+using Kerbside.Engine;
+using Kerbside.Game.Content;
+using Kerbside.Game.Content.Levels;
+using Kerbside.Game.Content.Scenes;
+using Kerbside.Game.Data;
+using Kerbside.Game.Menus;
+using Kerbside.Game.Mission;
+using Kerbside.Game.Mission.Autopilot;
+using Kerbside.Game.Tests.TestSupport;
+
+namespace Kerbside.Game.Tests.Content.Scenes;
+
+public class ParkingSceneTests
+{
+    private static GameTestHost Load(string scene, string? level)
+    {
+        var scenes = new SceneRegistry();
+        var resources = new ResourceRegistry();
+        GameScenes.RegisterAll(scenes);
+        GameScenes.RegisterResources(resources);
+        var t = new GameTestHost(scenes: scenes, resources: resources, frameTime: 0.1f);
+        _ = t.Record;
+        if (level is not null) PlayerPrefs.SetString("LoadingLevel", level);
+        t.Host.LoadScene(scene);
+        t.Step();
+        return t;
+    }
+
+    [Fact]
+    public void The_selector_holds_a_set_up_per_level_and_wakes_only_the_current_one()
+    {
+        using var t = Load(ParkingScene.Name, "ha12");
+        var selector = EngineObject.FindObjectOfType<LevelSelector>()!;
+        var names = selector.transform.Children.Select(c => c.gameObject.name).ToList();
+        Assert.Equal(GameConfigs.Levels.Where(id => !LevelIds.IsFunMap(id)), names);
+        Assert.Equal(new[] { "ha12" }, selector.transform.Children.Where(c => c.gameObject.activeSelf).Select(c => c.gameObject.name));
+        Assert.Equal("ha", selector.prefix);
+        Assert.Equal("12", selector.buLevel);
+
+        var sp = StartPointScript.activeScript!;
+        var data = LevelCatalog.Default.Find("ha12")!;
+        Assert.Equal(data.Time, sp.time);
+        Assert.Equal(data.Gain, sp.gain);
+        Assert.Equal(data.Stops.Count, sp.busStops.Length);
+        Assert.True(sp.lifesystem, "a hard level counts lives");
+        Assert.NotNull(sp.arrow);
+        Assert.NotNull(sp.bus);
+    }
+
+    [Fact]
+    public void Each_stop_has_its_shelter_area_trigger_marker_and_cube_and_the_area_is_set_across_the_road()
+    {
+        using var t = Load(ParkingScene.Name, "co20");
+        var sp = StartPointScript.activeScript!;
+        var data = LevelCatalog.Default.Find("co20")!;
+        for (int i = 0; i < sp.busStops.Length; i++)
+        {
+            var stop = sp.busStops[i].transform;
+            Assert.NotNull(stop.GetComponent<BusStopScript>());
+            Assert.NotNull(stop.Find("Shelter")?.GetComponent<BoxCollider>());
+            var area = stop.Find("Area")!;
+            var script = area.GetComponent<BusStopAreaScript>()!;
+            Assert.True(area.GetComponent<BoxCollider>()!.isTrigger, "the area is a trigger");
+            Assert.NotNull(area.Find("BusStopMarker"));
+            Assert.NotNull(area.Find("Cube")?.GetComponent<MeshRenderer>());
+            Assert.Equal(data.Stops[i].Tolerance, script.tolarance);
+            Assert.Equal(data.Stops[i].Angle, script.angleDifferenceTolarance);
+            // A bus heading along the route's last leg is lined up with the area.
+            var leg = data.Stops[i].Route;
+            var dir = leg[^1] - leg[^2];
+            float busYaw = Kerbside.Game.Content.City.CityLayout.YawOf(System.Numerics.Vector2.Normalize(dir));
+            Assert.True(BusStopAreaScript.LinedUp(busYaw, area.eulerAngles.Y, script.angleDifferenceTolarance), $"stop {i + 1}: a bus at yaw {busYaw} is not lined up with area yaw {area.eulerAngles.Y}");
+        }
+        Assert.Equal(data.Obstacles.Count, sp.transform.parent!.Find("Obstacles")!.childCount);
+        Assert.Equal(data.Stops.Count, sp.GetComponent<RouteHints>()!.legs.Count);
+    }
+
+    [Fact]
+    public void Without_a_current_level_no_set_up_wakes()
+    {
+        using var t = Load(ParkingScene.Name, null);
+        Assert.Null(StartPointScript.activeScript);
+        Assert.True(t.Log.Contains("no current level id"));
+    }
+
+    [Fact]
+    public void On_the_free_map_the_autopilot_drives_from_stop_to_stop_and_every_stop_pays()
+    {
+        using var t = Load(MegaUpdateScene.Name, "FunMap1");
+        var sp = StartPointScript.activeScript!;
+        Assert.True(sp.isFreeMap);
+        Assert.True(sp.busStops.Length >= 8, "at least eight stops");
+        int gold = t.Record.Gold;
+        var driver = new GameObject("Autopilot").AddComponent<Kerbside.Game.Mission.Autopilot.Autopilot>();
+        Assert.True(t.RunUntil(() => driver.ServedStops >= 3, 400f), $"served {driver.ServedStops} stops\n" + string.Join("\n", t.Log.Recent.TakeLast(8).Select(e => e.Message)));
+        Assert.True(sp.gain >= 3 * sp.firstGain, $"collected {sp.gain}");
+        Assert.True(t.Record.Gold > gold, "gold is paid at each stop");
+        Assert.False(sp.loseScreen!.activeSelf, "the time grows with every stop");
+    }
+}
