@@ -12,7 +12,7 @@ public sealed record AlertParts(SensorBars Sensors, GameObject SensorWidget, Col
 
 /// <summary>
 /// The pictures that go with the mission's sounds: the parking-sensor bars round a small bus on the
-/// left, and the red edge, camera shake and "−1 life" of a collision.
+/// left, and the red edge, camera shake and "-1 life" of a collision.
 /// </summary>
 public static class AlertScreens
 {
@@ -54,7 +54,7 @@ public static class AlertScreens
         edge.raycastTarget = false;
         edge.gameObject.SetActive(false);
 
-        var note = UiBuilder.Text(root, "Life Lost", "−1 life", UiStyle.TitleSize, UiAnchor.TopLeft, new Vector2(m + 240, m + 10), new Vector2(220, 50), TextAnchor.MiddleLeft, UiStyle.Danger);
+        var note = UiBuilder.Text(root, "Life Lost", "-1 life", UiStyle.TitleSize, UiAnchor.TopLeft, new Vector2(m + 240, m + 10), new Vector2(220, 50), TextAnchor.MiddleLeft, UiStyle.Danger);
         note.gameObject.SetActive(false);
 
         var alert = holder.AddComponent<CollisionAlert>();

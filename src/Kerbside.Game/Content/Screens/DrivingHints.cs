@@ -29,12 +29,12 @@ public static class DrivingHints
     public static DrivingHintParts Build(Transform root, VehicleHudParts hud, Button pauseButton)
     {
         float m = UiStyle.EdgeMargin;
-        var card = UiBuilder.Panel(root, "Key Hints", UiAnchor.BottomRight, new Vector2(m, m), new Vector2(310, 28 + Hints.Length * 26));
+        var card = UiBuilder.Panel(root, "Key Hints", UiAnchor.BottomRight, new Vector2(m, m), new Vector2(370, 28 + Hints.Length * 26));
         for (int i = 0; i < Hints.Length; i++)
         {
             var (keys, action) = Hints[i];
             var k = UiBuilder.Text(card.transform, "Keys " + i, keys, UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(14, 14 + i * 26), new Vector2(96, 26), TextAnchor.MiddleLeft, UiStyle.Primary);
-            var a = UiBuilder.Text(card.transform, "Action " + i, action, UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(114, 14 + i * 26), new Vector2(182, 26), TextAnchor.MiddleLeft);
+            var a = UiBuilder.Text(card.transform, "Action " + i, action, UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(114, 14 + i * 26), new Vector2(242, 26), TextAnchor.MiddleLeft);
             k.bestFit = a.bestFit = true;
             k.resizeTextMinSize = a.resizeTextMinSize = 12;
         }

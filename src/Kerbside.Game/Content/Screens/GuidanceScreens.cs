@@ -24,7 +24,7 @@ public static class GuidanceScreens
         image.raycastTarget = false;
         var holder = new GameObject("Guidance", root);
         holder.AddComponent<RectTransform>();
-        var north = UiBuilder.Text(frame.transform, "North", "N", UiStyle.SmallSize, UiAnchor.TopRight, new Vector2(8, 4), new Vector2(24, 24), TextAnchor.MiddleCenter, UiStyle.LightText);
+        var north = UiBuilder.Text(frame.transform, "North", "N", UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(8, 4), new Vector2(24, 24), TextAnchor.MiddleCenter, UiStyle.LightText);
         north.gameObject.AddComponent<NorthMark>();
         var minimap = holder.AddComponent<Minimap>();
         minimap.guide = guide;

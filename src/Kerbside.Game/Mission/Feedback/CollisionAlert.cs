@@ -4,14 +4,14 @@ namespace Kerbside.Game.Mission.Feedback;
 
 /// <summary>
 /// Shows a collision, with or without sound: the screen's edge flashes red, the camera shakes, and
-/// where the mission counts lives "−1 life" rises beside them.
+/// where the mission counts lives "-1 life" rises beside them.
 /// </summary>
 public sealed class CollisionAlert : Behaviour
 {
     public StartPointScript? sp;
     /// <summary>The red rim round the screen.</summary>
     public Image? edge;
-    /// <summary>The "−1 life" note.</summary>
+    /// <summary>The "-1 life" note.</summary>
     public GameObject? lifeNote;
     public CameraShake? shake;
     public float flashSeconds = 0.6f;

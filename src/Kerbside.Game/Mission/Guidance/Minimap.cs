@@ -10,7 +10,7 @@ public sealed class Minimap : Behaviour
     /// <summary>What is hidden with the map (its frame and labels).</summary>
     public GameObject? frame;
     public int size = 176;
-    public float radius = 120f;
+    public float radius = 150f;
     public float refreshInterval = 0.1f;
 
     private MinimapPainter? painter;
@@ -45,11 +45,8 @@ public sealed class Minimap : Behaviour
         if (painter is null || texture is null || guide?.map is null) return;
         var g = guide;
         painter.Paint(g.map, g.BusPosition, g.BusHeading, g.Way, g.HasWay ? g.StopPosition : null, GuideSettings.HeadingUp);
-        // The texture's first row is its bottom; the painter's is its top.
-        var flipped = new Color[painter.Pixels.Length];
-        int n = painter.Size;
-        for (int y = 0; y < n; y++) Array.Copy(painter.Pixels, y * n, flipped, (n - 1 - y) * n, n);
-        texture.SetPixels(flipped);
+        // The image draws the texture's first row at its top, as the painter lays its rows out.
+        texture.SetPixels(painter.Pixels);
         texture.Apply();
     }
 
