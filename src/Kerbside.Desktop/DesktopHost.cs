@@ -46,8 +46,11 @@ public sealed class DesktopHost : IDisposable
         Log.Info($"{Game.GameInfo.Title} {Engine.Platform.Version}: data in {DataDirectory}{(options.Headless ? ", headless" : "")}");
         Engine.Platform.DataPath = DataDirectory;
         Engine.Platform.UrlOpener = PlatformState.OpenWithSystem;
+        Engine.Platform.Pinger = address => SystemNetwork.StartPing(address);
+        Engine.Platform.Downloader = SystemNetwork.StartDownload;
         Engine.UseStore(SqlitePreferenceStore.Open(Kerbside.Engine.DataDirectory.PrefsFile(DataDirectory)));
         GameScenes.RegisterResources(Engine.Resources);
+        VideoSystem.Install(Engine, new Video.FfmpegVideoBackend());
 
         if (options.Headless)
         {
@@ -137,6 +140,7 @@ public sealed class DesktopHost : IDisposable
         Engine.LoadScene(startScene);
         autopilot.AfterLoad();
         if (Options.BlitTest && Camera.main is { } cam) cam.gameObject.AddComponent<BlitTestEffect>();
+        var videoBench = Options.BenchVideo && windowOpen ? VideoBenchmark.Create(stderr) : null;
         var clock = Stopwatch.StartNew();
         double last = 0, elapsed = 0;
         int frames = 0;
@@ -151,6 +155,7 @@ public sealed class DesktopHost : IDisposable
             double now = clock.Elapsed.TotalSeconds;
             float dt = windowOpen ? (float)(now - last) : Engine.FrameTime;
             if (frames > 0 && windowOpen) frameMilliseconds.Add((now - last) * 1000.0);
+            if (frames > 0) videoBench?.Frame(Engine, (now - last) * 1000.0);
             last = now;
             long before = Stopwatch.GetTimestamp();
             Engine.Frame(frames == 0 && windowOpen ? Engine.FrameTime : dt);
@@ -173,6 +178,7 @@ public sealed class DesktopHost : IDisposable
         if (Options.Bench)
         {
             stdout.WriteLine(BenchFigures.Format("game", frameMilliseconds, Renderer?.DrawCalls ?? 0));
+            videoBench?.Report(stdout);
             stdout.WriteLine($"bench game: engine frame (update and draw calls, before the swap) {frameWorkSeconds * 1000 / Math.Max(1, frames - BenchFigures.WarmUpFrames - 1):0.000}ms");
         }
         return 0;

@@ -54,7 +54,9 @@ public static class MainMenuScene
         var celebration = Celebration(root, depot);
 
         OptionsMenuController? options = null;
-        menus.mainMenu = MainMenuUi.Build(root, menus, panels, loader, settings, parent => OptionsUi.Build(parent, loader, () => dil, music, out options));
+        var (videoPlayer, videoResolver) = VideoRewardsUi.BuildPlayer(canvas, music);
+        menus.mainMenu = MainMenuUi.Build(root, menus, panels, loader, settings, parent => OptionsUi.Build(parent, loader, () => dil, music, out options),
+            (panel, menu) => VideoRewardsUi.AddToFreeGold(panel, MainMenuUi.ClipsTop, videoPlayer, videoResolver, loader, menu, music));
         // Two sound buttons on one screen: each toggle also shows its state on the other button.
         menus.ses?.GetComponent<Button>()?.onClick.AddListener(() => SoundButton.Show(options?.ses, AudioListener.volume > 0f));
         options?.ses?.GetComponent<Button>()?.onClick.AddListener(() => SoundButton.Show(menus.ses, AudioListener.volume > 0f));
