@@ -20,7 +20,7 @@ namespace Kerbside.Game.Content.Scenes;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = "MAIN MENU";
+    public const string Name = SceneNames.MainMenu;
 
     /// <summary>Buses parked in the depot's bays, with the paint each wears.</summary>
     public static readonly (string Bus, int Paint)[] Parked = { ("m4", 10), ("gentra", 14), ("panamera", 12), ("orlando", 9), ("captiva2", 10) };
