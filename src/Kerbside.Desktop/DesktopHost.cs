@@ -43,7 +43,8 @@ public sealed class DesktopHost : IDisposable
             LogFile = folder.InMemory ? null : Path.Combine(DataDirectory, "kerbside.log"),
         });
         if (folder.Warning is not null) Log.Warning(folder.Warning);
-        Log.Info($"{Game.GameInfo.Title} {Engine.Platform.Version}: data in {DataDirectory}{(options.Headless ? ", headless" : "")}");
+        // Which data folder is in use is worth a line on the console as well.
+        Outcome($"{Game.GameInfo.Title} {Engine.Platform.Version}: data in {DataDirectory}{(options.Headless ? ", headless" : "")}");
         Engine.Platform.DataPath = DataDirectory;
         Engine.Platform.UrlOpener = PlatformState.OpenWithSystem;
         Engine.Platform.Pinger = address => SystemNetwork.StartPing(address);
