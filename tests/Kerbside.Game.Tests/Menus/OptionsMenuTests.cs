@@ -158,4 +158,26 @@ public class OptionsMenuTests
         Assert.Equal(new[] { "Very low", "Medium", "Very high", "Ultra" },
             s.Screens.QualityButtons.Select(b => b.transform.Find("Text")!.GetComponent<Text>()!.text));
     }
+
+    [Fact]
+    public void EachGuidanceSwitchFlipsItsOwnStoredSettingAndShowsIt()
+    {
+        var (f, _) = Open();
+        using (f)
+        {
+            f.Press("Guidance Button");
+            f.Host.Step();
+            for (int i = 0; i < OptionsUi.GuidanceSwitches.Length; i++)
+            {
+                var (label, get, _) = OptionsUi.GuidanceSwitches[i];
+                bool before = get();
+                var others = OptionsUi.GuidanceSwitches.Where((_, j) => j != i).Select(s => s.Get()).ToList();
+                f.Press("Guidance " + i);
+                f.Host.Step();
+                Assert.True(get() != before, $"'{label}' did not switch");
+                Assert.Equal(others, OptionsUi.GuidanceSwitches.Where((_, j) => j != i).Select(s => s.Get()));
+                Assert.Equal(get(), f.Named(f.Named("Guidance " + i), "Chosen").activeSelf);
+            }
+        }
+    }
 }

@@ -5,6 +5,7 @@ using Kerbside.Game.Flow;
 using Kerbside.Game.Graphics;
 using Kerbside.Game.Localization;
 using Kerbside.Game.Menus;
+using Kerbside.Game.Mission.Guidance;
 using Kerbside.Game.Mission.Sensors;
 using Kerbside.Game.Ui;
 
@@ -118,6 +119,8 @@ public static class OptionsUi
         sensor.On = MenuWidgets.Face(sensorButton.transform, "On", "Parking sensors: on", UiStyle.LightText).gameObject;
         sensor.Off = MenuWidgets.Face(sensorButton.transform, "Off", "Parking sensors: off", UiStyle.LightText).gameObject;
         sensorButton.onClick.AddListener(sensor.Switch);
+        var guidance = GuidancePanel(t);
+        UiBuilder.Button(general.transform, "Guidance Button", "Route guidance", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(0, 240), wide, () => guidance.SetActive(true));
 
         // Driving: the on-screen controls, the speed unit and the key bindings.
         UiBuilder.Text(driving.transform, "Controls Label", "On-screen controls", UiStyle.BodySize, UiAnchor.TopLeft, Vector2.Zero, new Vector2(500, 40));
@@ -137,6 +140,36 @@ public static class OptionsUi
 
         options.OpenGraphics();
         options.OpenGeneral();
+        return panel.gameObject;
+    }
+
+    /// <summary>The guidance switches, each kept under its own key; a dot marks the ones that are on.</summary>
+    public static readonly (string Label, Func<bool> Get, Action<bool> Set)[] GuidanceSwitches =
+    {
+        ("Show the minimap", () => GuideSettings.Minimap, v => GuideSettings.Minimap = v),
+        ("Minimap turns with the bus", () => GuideSettings.HeadingUp, v => GuideSettings.HeadingUp = v),
+        ("Guide on the road", () => GuideSettings.RoadGuide, v => GuideSettings.RoadGuide = v),
+        ("Distance to the stop", () => GuideSettings.Distance, v => GuideSettings.Distance = v),
+        ("Arrow to the stop", () => GuideSettings.Arrow, v => GuideSettings.Arrow = v),
+        ("Level card at the start", () => GuideSettings.LevelCard, v => GuideSettings.LevelCard = v),
+    };
+
+    private static GameObject GuidancePanel(Transform parent)
+    {
+        const float rowsTop = 88f, row = 76f;
+        var panel = UiBuilder.Panel(parent, "Guidance Panel", UiAnchor.Center, Vector2.Zero, new Vector2(640, rowsTop + GuidanceSwitches.Length * row + 100));
+        panel.color = new Color(0.06f, 0.07f, 0.09f, 0.97f);
+        panel.raycastTarget = true;
+        var t = panel.transform;
+        MenuWidgets.Title(t, "Guidance Title", "Route guidance", UiAnchor.TopLeft, new Vector2(28, 16), new Vector2(560, 56));
+        for (int i = 0; i < GuidanceSwitches.Length; i++)
+        {
+            var (label, get, set) = GuidanceSwitches[i];
+            MenuWidgets.Choice(t, "Guidance " + i, label, UiAnchor.TopLeft, new Vector2(28, rowsTop + i * row), new Vector2(584, 64), get, () => set(!get()))
+                .transform.Find("Text")!.GetComponent<Text>()!.bestFit = true;
+        }
+        UiBuilder.Button(t, "Close", "Close", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(24, 18), new Vector2(180, 64), () => panel.gameObject.SetActive(false));
+        panel.gameObject.SetActive(false);
         return panel.gameObject;
     }
 
