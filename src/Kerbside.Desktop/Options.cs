@@ -23,18 +23,29 @@ public sealed record Options
     public bool BenchVideo { get; init; }
     /// <summary>Puts an inverting screen effect on the main camera (proves the blit path).</summary>
     public bool BlitTest { get; init; }
+    /// <summary>Frames are paced to the display's refresh unless this is set (benchmarks never pace).</summary>
+    public bool NoFrameCap { get; init; }
+    /// <summary>The graphics quality level to use in this run (benchmarks), stored as the player's choice.</summary>
+    public int? Quality { get; init; }
+
+    /// <summary>The ids of --level: one, a list or a range.</summary>
+    public IReadOnlyList<string> Levels => Level is null ? Array.Empty<string>() : LevelSequence.Parse(Level, out _) ?? Array.Empty<string>();
 
     public const string Usage = """
         usage: Kerbside [options]
           --data-dir DIR       where preferences and kerbside.log live
           --scene NAME         start in this scene (default: the first one)
-          --level ID           level id to play
+          --level ID           level id to play; headless with --autopilot also a list
+                               (st1,ti3) or a range (st1..st20), driven one after another
           --headless           run without a window, at a fixed frame time
           --frames N           stop after N frames
           --seconds S          stop after S seconds
           --screenshot FILE    save the last frame as a PNG before stopping
           --autopilot          let the autopilot drive
           --bench              print frame-time figures at the end (vsync off)
+          --bench-bare         the same scene's visible meshes drawn by a bare raylib loop
+          --quality N          use graphics quality level N (0-5) and keep it
+          --no-frame-cap       draw as fast as possible instead of at the display's rate
           --bench-video        time a 720p clip over the menu against the menu alone and ffmpeg
           --verbose            show every log line on the console (kerbside.log always has them)
         """;
@@ -60,9 +71,10 @@ public sealed record Options
                 case "--bench": o = o with { Bench = true }; continue;
                 case "--bench-bare": o = o with { BenchBare = true }; continue;
                 case "--blit-test": o = o with { BlitTest = true }; continue;
+                case "--no-frame-cap": o = o with { NoFrameCap = true }; continue;
                 case "--bench-video": o = o with { BenchVideo = true, Bench = true }; continue;
             }
-            if (a is not ("--data-dir" or "--scene" or "--level" or "--frames" or "--seconds" or "--screenshot"))
+            if (a is not ("--data-dir" or "--scene" or "--level" or "--frames" or "--seconds" or "--screenshot" or "--quality"))
             {
                 error = $"unknown option '{a}'";
                 return null;
@@ -73,7 +85,14 @@ public sealed record Options
             {
                 case "--data-dir": o = o with { DataDir = v }; break;
                 case "--scene": o = o with { Scene = v }; break;
-                case "--level": o = o with { Level = v }; break;
+                case "--level":
+                    if (LevelSequence.Parse(v, out string? levelError) is null) { error = levelError; return null; }
+                    o = o with { Level = v };
+                    break;
+                case "--quality":
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int q) || q < 0 || q > 5) { error = $"--quality needs a level from 0 to 5, not '{v}'"; return null; }
+                    o = o with { Quality = q };
+                    break;
                 case "--screenshot":
                     if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = "--screenshot needs a file name ending in .png"; return null; }
                     o = o with { Screenshot = v };

@@ -92,8 +92,19 @@ public sealed class EngineHost : IDisposable
 
     internal void RaiseQualityChanged(int level) => QualityChanged?.Invoke(level);
 
-    /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> seconds of real time.</summary>
+    /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> seconds of real time: update, draw, end.</summary>
     public void Frame(float unscaledDeltaTime)
+    {
+        Update(unscaledDeltaTime);
+        Draw();
+        EndFrame();
+    }
+
+    /// <summary>
+    /// The simulation part of a frame: the clock, input, a pending scene load, starts, fixed steps,
+    /// updates, due delayed calls and late updates. Draws nothing, so a window can run it outside drawing.
+    /// </summary>
+    public void Update(float unscaledDeltaTime)
     {
         var c = Clock;
         c.FrameCount++;
@@ -130,8 +141,18 @@ public sealed class EngineHost : IDisposable
         Lifecycle.RunUpdates();
         Scheduler.Tick();
         Lifecycle.RunLateUpdates();
+    }
+
+    /// <summary>The drawing part of a frame: the systems render, then the immediate-mode GUI runs.</summary>
+    public void Draw()
+    {
         foreach (var s in systems) s.Render(this);
         Lifecycle.RunGui();
+    }
+
+    /// <summary>The end of a frame, after it was presented: deferred destroys, audio, and the store's commit.</summary>
+    public void EndFrame()
+    {
         Lifecycle.RunDestroys();
         foreach (var s in systems) s.EndFrame(this);
         Prefs.Commit();

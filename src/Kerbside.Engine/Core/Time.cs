@@ -18,6 +18,14 @@ public sealed class GameClock
     public float LevelLoadTime;
     public bool InFixedStep;
     internal float FixedAccumulator;
+
+    /// <summary>Puts the clock back to where a new run starts it (for a run of several missions in one process).</summary>
+    public void Restart()
+    {
+        Time = DeltaTime = UnscaledTime = UnscaledDeltaTime = FixedTime = LevelLoadTime = FixedAccumulator = 0f;
+        TimeScale = 1f;
+        FrameCount = 0;
+    }
 }
 
 /// <summary>Game time of the current host. A time scale of 0 is the paused state.</summary>

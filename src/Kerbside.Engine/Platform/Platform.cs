@@ -10,6 +10,8 @@ public sealed class PlatformState
     public int ScreenHeight = 720;
     public bool FullScreen;
     public int QualityLevel = 2;
+    /// <summary>The quality levels the game configured; the engine's own six until then.</summary>
+    public IReadOnlyList<QualityLevelSettings> QualityLevels = QualityLevelSettings.BuiltIn;
     public bool QuitRequested;
     public int TargetFrameRate = -1;
     public string Version = ReadVersion();
@@ -125,28 +127,6 @@ public static class Screen
     public static ScreenOrientation orientation => P.Orientation;
     /// <summary>The resolution the screen runs at (the window's size on the desktop).</summary>
     public static Resolution currentResolution => new(P.ScreenWidth, P.ScreenHeight);
-}
-
-/// <summary>Six graphics quality levels, 0 (fastest) to 5 (best).</summary>
-public static class QualitySettings
-{
-    public static readonly string[] names = { "Fastest", "Fast", "Simple", "Good", "Beautiful", "Fantastic" };
-    private static PlatformState P => EngineHost.Current.Platform;
-
-    public static int GetQualityLevel() => P.QualityLevel;
-
-    /// <summary>Selects a level; values outside 0–5 are clamped, with a log line.</summary>
-    public static void SetQualityLevel(int index, bool applyExpensiveChanges = true)
-    {
-        int clamped = Math.Clamp(index, 0, names.Length - 1);
-        if (clamped != index) Log.Warning($"quality level {index} does not exist; using {clamped}");
-        P.QualityLevel = clamped;
-        EngineHost.Current.RaiseQualityChanged(clamped);
-    }
-
-    /// <summary>Shadow distance, anti-aliasing and so on follow the level; renderers read these.</summary>
-    public static bool shadows => P.QualityLevel >= 2;
-    public static int antiAliasing => P.QualityLevel >= 4 ? 4 : 0;
 }
 
 /// <summary>Figures of the device.</summary>

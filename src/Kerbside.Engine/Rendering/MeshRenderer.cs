@@ -32,7 +32,7 @@ public sealed class MeshRenderer : Renderer
     }
 
     /// <summary>World bounding sphere, recomputed only when the transform or the mesh changed.</summary>
-    internal void GetWorldSphere(out Vector3 center, out float radius)
+    public void GetWorldSphere(out Vector3 center, out float radius)
     {
         var m = sharedMesh;
         var t = transform;

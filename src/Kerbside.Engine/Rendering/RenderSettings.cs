@@ -14,6 +14,8 @@ public sealed class RenderSettingsState
     public Color skyTopColor = new(0.36f, 0.56f, 0.84f);
     public Color skyHorizonColor = new(0.78f, 0.84f, 0.90f);
     public Color skyGroundColor = new(0.55f, 0.55f, 0.52f);
+    /// <summary>The sky shows the sun, a haze band and a few clouds over the horizon.</summary>
+    public bool skyClouds;
 }
 
 /// <summary>Ambient light, fog and sky colours of the current host.</summary>
@@ -33,6 +35,7 @@ public static class RenderSettings
     public static Color skyTopColor { get => S.skyTopColor; set => S.skyTopColor = value; }
     public static Color skyHorizonColor { get => S.skyHorizonColor; set => S.skyHorizonColor = value; }
     public static Color skyGroundColor { get => S.skyGroundColor; set => S.skyGroundColor = value; }
+    public static bool skyClouds { get => S.skyClouds; set => S.skyClouds = value; }
 
     /// <summary>Puts every setting back to its default.</summary>
     public static void Reset() => RenderWorld.Current.Settings = new RenderSettingsState();

@@ -80,7 +80,7 @@ public static class DrivingRangeScene
         }
 
         // Sun and sky.
-        Light.CreateSun(new Vector3(50f, 150f, 0f), new Color(1f, 0.95f, 0.85f), 1.1f);
+        Light.CreateSun(new Vector3(50f, 150f, 0f), new Color(1f, 0.95f, 0.85f), 1.1f).shadows = LightShadows.Soft;
         RenderSettings.ambientLight = new Color(0.55f, 0.62f, 0.72f);
         RenderSettings.fog = true;
         RenderSettings.fogColor = new Color(0.72f, 0.80f, 0.88f);

@@ -33,13 +33,16 @@ public static class MissionSceneKit
     {
         // A mission opened straight from the command line has not passed the menu that applies the unit choice.
         Kerbside.Game.Menus.SpeedUnits.Apply();
-        Light.CreateSun(new Vector3(48f, 140f, 0f), new Color(1f, 0.95f, 0.85f), 1.1f);
+        var sun = Light.CreateSun(new Vector3(48f, 140f, 0f), new Color(1f, 0.95f, 0.85f), 1.1f);
+        sun.shadows = LightShadows.Soft;
         RenderSettings.ambientLight = new Color(0.56f, 0.63f, 0.74f);
         RenderSettings.ambientGroundColor = new Color(0.42f, 0.40f, 0.36f);
         var haze = new Color(0.76f, 0.82f, 0.89f);
         RenderSettings.fog = true;
         RenderSettings.fogColor = haze;
         RenderSettings.skyHorizonColor = haze;
+        RenderSettings.skyTopColor = new Color(0.42f, 0.62f, 0.88f);
+        RenderSettings.skyClouds = true;
         // The fog is complete at the far plane, so the cut never shows.
         RenderSettings.fogStartDistance = farPlane * 0.3f;
         RenderSettings.fogEndDistance = farPlane;
@@ -51,8 +54,12 @@ public static class MissionSceneKit
         var cam = camera.AddComponent<Camera>();
         cam.farClipPlane = farPlane;
         cam.nearClipPlane = 0.2f;
-        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.clearFlags = CameraClearFlags.Skybox;
         cam.backgroundColor = haze;
+        // Colour grading is switched on and off with the quality level by the level loader.
+        var grading = camera.AddComponent<Kerbside.Game.Graphics.ColorGrading>();
+        grading.enabled = false;
+        parts.Loader.lut = new[] { grading };
         camera.AddComponent<AudioListener>();
         var follow = camera.AddComponent<VehicleCamera>();
         follow.enabled = false;

@@ -147,7 +147,7 @@ public static class MissionScreens
 
         UiBuilder.Text(card, "Quality Label", "Graphics quality", UiStyle.SmallSize, UiAnchor.Top, new Vector2(0, 252), new Vector2(520, 28), TextAnchor.MiddleCenter, Muted);
         int[] levels = { 0, 2, 4, 5 };
-        var names = levels.Select(QualityNames.Of).ToArray();
+        var names = levels.Select(l => QualityTable.Get(l).Name).ToArray();
         var quality = new Button[levels.Length];
         var marks = new GameObject?[levels.Length];
         for (int i = 0; i < levels.Length; i++)

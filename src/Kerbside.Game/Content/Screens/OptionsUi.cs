@@ -15,7 +15,7 @@ namespace Kerbside.Game.Content.Screens;
 public static class OptionsUi
 {
     /// <summary>Quality levels offered, in the order of the level loader's quality buttons.</summary>
-    public static readonly (int Level, string Label)[] Qualities = new[] { 0, 2, 4, 5 }.Select(l => (l, QualityNames.Of(l))).ToArray();
+    public static readonly (int Level, string Label)[] Qualities = new[] { 0, 2, 4, 5 }.Select(l => (l, QualityTable.Get(l).Name)).ToArray();
 
     /// <summary>Languages by their own names, at their index in the language table.</summary>
     public static readonly string[] Languages = { "English", "Türkçe", "Русский", "Deutsch" };
@@ -88,8 +88,8 @@ public static class OptionsUi
             if (qualityLabel is not null) { qualityLabel.bestFit = true; qualityLabel.resizeTextMinSize = 14; }
         }
         loader.KaliteButonlar = qualityButtons;
-        UiBuilder.Text(graphics.transform, "Quality Note", "Higher levels draw more detail; Ultra adds colour grading.", UiStyle.SmallSize,
-            UiAnchor.TopLeft, new Vector2(0, 220), new Vector2(500, 56), TextAnchor.UpperLeft, MenuWidgets.Dim);
+        UiBuilder.Text(graphics.transform, "Quality Note", "Higher levels draw farther and add shadows and detail; Ultra adds colour grading. A change of edge smoothing applies at the next start.", UiStyle.SmallSize,
+            UiAnchor.TopLeft, new Vector2(0, 220), new Vector2(500, 96), TextAnchor.UpperLeft, MenuWidgets.Dim);
 
         // Languages, each by its own name.
         UiBuilder.Text(languages.transform, "Language Label", "Language", UiStyle.BodySize, UiAnchor.TopLeft, Vector2.Zero, new Vector2(500, 40));

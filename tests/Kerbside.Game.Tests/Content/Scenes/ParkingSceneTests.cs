@@ -76,10 +76,13 @@ public class ParkingSceneTests
     }
 
     [Fact]
-    public void Without_a_current_level_no_set_up_wakes()
+    public void Without_a_current_level_the_first_level_wakes()
     {
         using var t = Load(ParkingScene.Name, null);
-        Assert.Null(StartPointScript.activeScript);
+        var sp = StartPointScript.activeScript;
+        Assert.NotNull(sp);
+        Assert.Equal("st1", sp!.transform.parent!.name);
+        Assert.Equal("st1", PlayerPrefs.GetString("LoadingLevel"));
         Assert.True(t.Log.Contains("no current level id"));
     }
 
