@@ -46,6 +46,8 @@ internal sealed class AutopilotSession
         _ = Kerbside.Game.Data.Database.Instance;
         if (levels.Count > 0) PlayerPrefs.SetString(LevelLoader.LoadingLevelKey, levels[0]);
         next = 1;
+        Kerbside.Game.Traffic.TrafficSettings.Enabled = !options.NoTraffic;
+        Kerbside.Game.Traffic.TrafficSettings.SeedShift = options.TrafficSeed;
         // Five physics steps a frame: the autopilot steers every step, while drawing, layout and sound run once a frame.
         if (options.Headless && options.Autopilot) engine.FrameTime = 0.1f;
         total.Start();

@@ -21,6 +21,10 @@ public sealed record Options
     public bool BenchBare { get; init; }
     /// <summary>Measures a 720p clip played over the menu against the menu alone and against ffmpeg.</summary>
     public bool BenchVideo { get; init; }
+    /// <summary>The town's roads stay empty (for comparisons).</summary>
+    public bool NoTraffic { get; init; }
+    /// <summary>Mixed into every level's traffic seed.</summary>
+    public int? TrafficSeed { get; init; }
     /// <summary>Puts an inverting screen effect on the main camera (proves the blit path).</summary>
     public bool BlitTest { get; init; }
     /// <summary>Frames are paced to the display's refresh unless this is set (benchmarks never pace).</summary>
@@ -43,6 +47,8 @@ public sealed record Options
           --screenshot FILE    save the last frame as a PNG before stopping
           --autopilot          let the autopilot drive
           --bench              print frame-time figures at the end (vsync off)
+          --no-traffic         no traffic on the town's roads
+          --traffic-seed N     mix N into every level's traffic seed
           --bench-bare         the same scene's visible meshes drawn by a bare raylib loop
           --quality N          use graphics quality level N (0-5) and keep it
           --no-frame-cap       draw as fast as possible instead of at the display's rate
@@ -71,10 +77,11 @@ public sealed record Options
                 case "--bench": o = o with { Bench = true }; continue;
                 case "--bench-bare": o = o with { BenchBare = true }; continue;
                 case "--blit-test": o = o with { BlitTest = true }; continue;
+                case "--no-traffic": o = o with { NoTraffic = true }; continue;
                 case "--no-frame-cap": o = o with { NoFrameCap = true }; continue;
                 case "--bench-video": o = o with { BenchVideo = true, Bench = true }; continue;
             }
-            if (a is not ("--data-dir" or "--scene" or "--level" or "--frames" or "--seconds" or "--screenshot" or "--quality"))
+            if (a is not ("--data-dir" or "--scene" or "--level" or "--frames" or "--seconds" or "--screenshot" or "--quality" or "--traffic-seed"))
             {
                 error = $"unknown option '{a}'";
                 return null;
@@ -100,6 +107,10 @@ public sealed record Options
                 case "--frames":
                     if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 1) { error = $"--frames needs a whole number above 0, not '{v}'"; return null; }
                     o = o with { Frames = n };
+                    break;
+                case "--traffic-seed":
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)) { error = $"--traffic-seed needs a whole number, not '{v}'"; return null; }
+                    o = o with { TrafficSeed = seed };
                     break;
                 case "--seconds":
                     if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !(s > 0) || float.IsInfinity(s)) { error = $"--seconds needs a number above 0, not '{v}'"; return null; }

@@ -45,6 +45,7 @@ public static class Program
         sb.Append($"      \"id\": \"{l.Id}\", \"time\": {F(l.Time)}, \"gain\": {l.Gain}, \"life\": {l.Life},");
         if (l.TimeGain != 0) sb.Append($" \"timeGain\": {l.TimeGain},");
         sb.Append('\n');
+        if (l.Traffic is { } t) sb.Append($"      \"traffic\": {{ \"count\": {t.Count}, \"seed\": {t.Seed} }},\n");
         sb.Append($"      \"start\": {{ \"x\": {F(l.Start.X)}, \"z\": {F(l.Start.Z)}, \"yaw\": {F(l.Start.Yaw)} }},\n");
         sb.Append("      \"stops\": [\n");
         for (int i = 0; i < l.Stops.Count; i++)

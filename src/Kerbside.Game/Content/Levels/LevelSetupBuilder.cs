@@ -4,6 +4,7 @@ using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Scenes;
 using Kerbside.Game.Mission;
 using Kerbside.Game.Mission.Autopilot;
+using Kerbside.Game.Traffic;
 
 namespace Kerbside.Game.Content.Levels;
 
@@ -26,9 +27,13 @@ public sealed class LevelSetupBuilder
     public static readonly Color EnterColor = Color.FromHex("#4CD964");
     public static readonly Color ExitColor = TownPalette.StopArea;
 
-    public LevelSetupBuilder(MissionSceneParts parts)
+    private readonly CityLayout layout;
+    private readonly TrafficBuilder traffic = new();
+
+    public LevelSetupBuilder(MissionSceneParts parts, CityLayout? layout = null)
     {
         this.parts = parts;
+        this.layout = layout ?? CityLayout.Parking;
         bay = new Material("Stop Area", TownPalette.StopArea.WithAlpha(0.6f)) { renderQueue = 3000 };
         var b = new MeshBuilder();
         TownProps.Shelter(b, Vector2.Zero, 0f, 0f);
@@ -82,6 +87,14 @@ public sealed class LevelSetupBuilder
         sp.camera = parts.Camera;
         sp.busStops = stops;
         parts.Screens.WireInto(sp);
+
+        var cars = root.AddComponent<TrafficSystem>();
+        cars.layout = layout;
+        cars.count = level.TrafficOrNone.Count;
+        cars.seed = level.TrafficOrNone.Seed;
+        cars.obstacles = level.Obstacles.Select(o => o.Pose.Position).ToList();
+        cars.keepClear = level.Start.Position;
+        cars.carFactory = traffic.Car;
         return root;
     }
 

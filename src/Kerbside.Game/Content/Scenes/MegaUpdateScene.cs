@@ -17,10 +17,11 @@ public static class MegaUpdateScene
     public static void Build()
     {
         new TownBuilder(CityLayout.MegaUpdate, 2024).Build();
+        TrafficBuilder.Lights(CityLayout.MegaUpdate);
         var parts = MissionSceneKit.Build(FarPlane, CityLayout.MegaUpdate);
         var free = LevelCatalog.Default.FreeMaps.FirstOrDefault(f => f.Id == FreeMapId);
         if (free is null) Log.Error($"MEGA UPDATE: the level data has no free map '{FreeMapId}'; there is nothing to drive");
-        else new LevelSetupBuilder(parts).Build(free, null, freeMap: true, active: true);
+        else new LevelSetupBuilder(parts, CityLayout.MegaUpdate).Build(free, null, freeMap: true, active: true);
         LanguageAssets.AddTranslator();
     }
 }

@@ -21,6 +21,7 @@ public static class ParkingScene
     public static void Build()
     {
         new TownBuilder(CityLayout.Parking, TownSeed).Build();
+        TrafficBuilder.Lights(CityLayout.Parking);
         var parts = MissionSceneKit.Build(FarPlane, CityLayout.Parking);
         var selector = new GameObject("LevelSelector");
         selector.AddComponent<LevelSelector>();
