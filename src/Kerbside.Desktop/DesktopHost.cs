@@ -182,6 +182,7 @@ public sealed class DesktopHost : IDisposable
         Log.Info(StartupClock.Mark($"scene \"{startScene}\" loaded"));
         autopilot.AfterLoad();
         if (Options.BlitTest && Camera.main is { } cam) cam.gameObject.AddComponent<BlitTestEffect>();
+        var loadBench = Options.BenchLoads is int loads ? new LoadCycleBench(loads, startScene) : null;
         var videoBench = Options.BenchVideo && windowOpen ? VideoBenchmark.Create(stderr) : null;
         var clock = Stopwatch.StartNew();
         double last = 0, elapsed = 0;
@@ -205,7 +206,8 @@ public sealed class DesktopHost : IDisposable
             elapsed += dt;
             bool done = Engine.Platform.QuitRequested
                 || (Options.Frames is int n && frames >= n)
-                || (Options.Seconds is float s && elapsed >= s);
+                || (Options.Seconds is float s && elapsed >= s)
+                || loadBench?.AfterFrame(Renderer, stdout) == true;
             if (windowOpen)
             {
                 RL.Raylib.BeginDrawing();

@@ -19,6 +19,8 @@ public sealed record Options
     public bool Bench { get; init; }
     /// <summary>Runs the bare raylib loop of the benchmark instead of the game.</summary>
     public bool BenchBare { get; init; }
+    /// <summary>Loads the start scene this many times and prints the resident memory after each load.</summary>
+    public int? BenchLoads { get; init; }
     /// <summary>Measures a 720p clip played over the menu against the menu alone and against ffmpeg.</summary>
     public bool BenchVideo { get; init; }
     /// <summary>The town's roads stay empty (for comparisons).</summary>
@@ -52,6 +54,7 @@ public sealed record Options
           --bench-bare         the same scene's visible meshes drawn by a bare raylib loop
           --quality N          use graphics quality level N (0-5) and keep it
           --no-frame-cap       draw as fast as possible instead of at the display's rate
+          --bench-loads N      load the start scene N times, printing resident memory after each
           --bench-video        time a 720p clip over the menu against the menu alone and ffmpeg
           --verbose            show every log line on the console (kerbside.log always has them)
         """;
@@ -81,7 +84,7 @@ public sealed record Options
                 case "--no-frame-cap": o = o with { NoFrameCap = true }; continue;
                 case "--bench-video": o = o with { BenchVideo = true, Bench = true }; continue;
             }
-            if (a is not ("--data-dir" or "--scene" or "--level" or "--frames" or "--seconds" or "--screenshot" or "--quality" or "--traffic-seed"))
+            if (a is not ("--data-dir" or "--scene" or "--level" or "--frames" or "--seconds" or "--screenshot" or "--quality" or "--traffic-seed" or "--bench-loads"))
             {
                 error = $"unknown option '{a}'";
                 return null;
@@ -105,8 +108,12 @@ public sealed record Options
                     o = o with { Screenshot = v };
                     break;
                 case "--frames":
-                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 1) { error = $"--frames needs a whole number above 0, not '{v}'"; return null; }
+                    if (WholeAboveZero(a, v, out error) is not int n) return null;
                     o = o with { Frames = n };
+                    break;
+                case "--bench-loads":
+                    if (WholeAboveZero(a, v, out error) is not int loads) return null;
+                    o = o with { BenchLoads = loads };
                     break;
                 case "--traffic-seed":
                     if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)) { error = $"--traffic-seed needs a whole number, not '{v}'"; return null; }
@@ -119,5 +126,13 @@ public sealed record Options
             }
         }
         return o;
+    }
+
+    private static int? WholeAboveZero(string option, string value, out string? error)
+    {
+        error = null;
+        if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 1) return n;
+        error = $"{option} needs a whole number above 0, not '{value}'";
+        return null;
     }
 }

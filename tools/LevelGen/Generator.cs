@@ -1,7 +1,7 @@
 using System.Numerics;
-using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Levels;
 using Kerbside.Game.Data;
+using Kerbside.Game.Roads;
 
 namespace Kerbside.Tools.LevelGen;
 

@@ -5,10 +5,9 @@ using RL = Raylib_cs;
 namespace Kerbside.Desktop.Rendering;
 
 /// <summary>The GPU copy of one engine mesh: one raylib mesh per submesh, unloaded once.</summary>
-internal sealed unsafe class GpuMesh : IDisposable
+internal sealed unsafe class GpuMesh : GpuResource
 {
     private readonly RL.Mesh[] parts;
-    private bool disposed;
 
     public int Version { get; }
     public int PartCount => parts.Length;
@@ -75,10 +74,8 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
 
-    public void Dispose()
+    protected override void Free()
     {
-        if (disposed) return;
-        disposed = true;
         foreach (var m in parts) if (m.VertexCount > 0) RL.Raylib.UnloadMesh(m);
     }
 }

@@ -78,7 +78,15 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend
         return litPrograms[i] = new LitProgram(shader);
     }
 
-    private T Own<T>(T resource) where T : IDisposable { owned.Add(resource); return resource; }
+    private T Own<T>(T resource) where T : IDisposable
+    {
+        owned.Add(resource);
+        if (resource is GpuResource g) g.Disposed = r => owned.Remove(r);
+        return resource;
+    }
+
+    /// <summary>GPU objects made and not yet freed (shaders included).</summary>
+    public int LiveResources => owned.Count;
 
     public void BeginFrame(RenderWorld world)
     {
@@ -92,7 +100,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend
     {
         if (shutDown) return;
         shutDown = true;
-        foreach (var r in owned) r.Dispose();
+        foreach (var r in owned.ToArray()) r.Dispose();
         owned.Clear();
         RL.Raylib.MemFree(drawMaterial.Maps);
         drawMaterial = default;
@@ -139,7 +147,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend
     private GpuMesh MeshOf(Mesh mesh)
     {
         if (mesh.NativeHandle is GpuMesh g && g.Version == mesh.Version) return g;
-        if (mesh.NativeHandle is GpuMesh old) { old.Dispose(); owned.Remove(old); }
+        mesh.NativeHandle?.Dispose();
         var up = Own(GpuMesh.Upload(mesh));
         mesh.NativeHandle = up;
         mesh.NativeVersion = mesh.Version;

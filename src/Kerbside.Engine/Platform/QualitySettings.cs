@@ -19,6 +19,7 @@ public static class QualitySettings
         P.QualityLevel = Math.Clamp(P.QualityLevel, 0, table.Count - 1);
     }
 
+    /// <summary>The level in use.</summary>
     public static int GetQualityLevel() => P.QualityLevel;
 
     /// <summary>Selects a level; values outside the table are clamped, with a log line. Listeners hear of every call.</summary>
@@ -33,9 +34,14 @@ public static class QualitySettings
     /// <summary>The settings of the current level.</summary>
     public static QualityLevelSettings current => P.QualityLevels[Math.Clamp(P.QualityLevel, 0, P.QualityLevels.Count - 1)];
 
+    /// <summary>True when the current level draws shadows.</summary>
     public static bool shadows => current.ShadowMapSize > 0;
+    /// <summary>Size of the shadow map in pixels; 0 for no shadows.</summary>
     public static int shadowMapSize => current.ShadowMapSize;
+    /// <summary>Samples a pixel of the current level (0 or 1: none).</summary>
     public static int antiAliasing => current.AntiAliasing;
+    /// <summary>How far the current level draws, in metres.</summary>
     public static float drawDistance => current.DrawDistance;
+    /// <summary>How far detail holds at the current level; 1 is as authored.</summary>
     public static float lodBias => current.LodBias;
 }

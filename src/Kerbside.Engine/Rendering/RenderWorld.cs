@@ -16,20 +16,30 @@ public sealed class RenderWorld
     private readonly List<DrawItem> opaque = new(), transparent = new();
     private int cameraCounter;
 
+    /// <summary>The host.</summary>
     public EngineHost Host { get; }
+    /// <summary>The active renderers.</summary>
     public RegistryList<Renderer> Renderers { get; } = new(static r => ref r.slot);
+    /// <summary>The enabled cameras.</summary>
     public RegistryList<Camera> Cameras { get; } = new(static c => ref c.slot);
+    /// <summary>The enabled lights.</summary>
     public RegistryList<Light> Lights { get; } = new(static l => ref l.slot);
+    /// <summary>The render settings of the host.</summary>
     public RenderSettingsState Settings { get; set; } = new();
+    /// <summary>The pool of temporary targets.</summary>
     public RenderTexturePool Pool { get; } = new();
+    /// <summary>The backend.</summary>
     public IRenderBackend? Backend { get; set; }
     /// <summary>The camera being drawn or whose effects are running; null outside a camera.</summary>
     public Camera? CurrentCamera { get; private set; }
+    /// <summary>The frames rendered.</summary>
     public int FramesRendered { get; private set; }
 
     private RenderWorld(EngineHost host) { Host = host; }
 
+    /// <summary>The render world of a host.</summary>
     public static RenderWorld Of(EngineHost host) => worlds.GetValue(host, static h => new RenderWorld(h));
+    /// <summary>The render world of the current host.</summary>
     public static RenderWorld Current => Of(EngineHost.Current);
 
     internal int NextCameraOrder() => ++cameraCounter;

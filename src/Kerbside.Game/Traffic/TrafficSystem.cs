@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kerbside.Engine;
-using Kerbside.Game.Content.City;
 using Kerbside.Game.Mission;
+using Kerbside.Game.Roads;
 
 namespace Kerbside.Game.Traffic;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Content.City;
+using Kerbside.Game.Roads;
 using Kerbside.Game.Tests.TestSupport;
 using Kerbside.Game.Traffic;
-using Xunit;
 using Xunit.Abstractions;
+using Xunit;
 
 namespace Kerbside.Game.Tests.Traffic;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Game.Mission.Guidance;
+using Kerbside.Game.Roads;
 
 namespace Kerbside.Game.Content.City;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Graphics;
+using Kerbside.Game.Roads;
 using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Game.Content.City;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Roads;
 using Kerbside.Game.Traffic;
 
 namespace Kerbside.Game.Content.City;

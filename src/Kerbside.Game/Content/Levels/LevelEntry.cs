@@ -1,5 +1,5 @@
-using Kerbside.Game.Content.City;
 using Kerbside.Game.DataFiles;
+using Kerbside.Game.Roads;
 
 namespace Kerbside.Game.Content.Levels;
 

@@ -2,8 +2,9 @@ using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Scenes;
-using Kerbside.Game.Mission;
 using Kerbside.Game.Mission.Autopilot;
+using Kerbside.Game.Mission;
+using Kerbside.Game.Roads;
 using Kerbside.Game.Traffic;
 
 namespace Kerbside.Game.Content.Levels;
@@ -164,13 +165,11 @@ public sealed class LevelSetupBuilder
         cube.transform.localPosition = postGo.transform.localPosition + new Vector3(0, 2.4f, 0);
         cube.transform.localScale = new Vector3(0.5f);
         var cr = cube.AddComponent<MeshRenderer>();
-        cr.sharedMesh = UnitCube;
+        cr.sharedMesh = Primitives.UnitCube;
         cr.sharedMaterial = cubeMaterial;
         return stop;
     }
 
-    private static Mesh? unitCube;
-    private static Mesh UnitCube => unitCube ??= Primitives.Cube();
 
     /// <summary>The painted bay: a translucent plate with a bright rim, in the area's own axes.</summary>
     private Mesh Bay(Vector2 size)

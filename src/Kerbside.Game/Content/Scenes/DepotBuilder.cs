@@ -27,8 +27,6 @@ public static class DepotBuilder
 
     public const float CameraFlightSeconds = 0.9f;
 
-    private static Mesh? cube;
-    private static Mesh Cube => cube ??= Primitives.Cube();
 
     private static Material Mat(string name, string hex) => new(name, Color.FromHex(hex));
 
@@ -222,7 +220,7 @@ public static class DepotBuilder
         if (local) go.transform.localPosition = at; else go.transform.position = at;
         go.transform.localScale = size;
         var r = go.AddComponent<MeshRenderer>();
-        r.sharedMesh = Cube;
+        r.sharedMesh = Primitives.UnitCube;
         r.sharedMaterial = m;
         return go;
     }

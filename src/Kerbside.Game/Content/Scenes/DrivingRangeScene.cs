@@ -108,15 +108,13 @@ public static class DrivingRangeScene
         LanguageAssets.AddTranslator();
     }
 
-    private static Mesh? unitCube;
-    private static Mesh UnitCube => unitCube ??= Primitives.Cube();
 
     private static GameObject Block(GameObject parent, string name, Vector3 at, Vector3 size, Material m, bool collide)
     {
         var go = new GameObject(name, parent.transform);
         go.transform.localPosition = at;
         var r = go.AddComponent<MeshRenderer>();
-        r.sharedMesh = UnitCube;
+        r.sharedMesh = Primitives.UnitCube;
         r.sharedMaterial = m;
         go.transform.localScale = size;
         if (collide) go.AddComponent<BoxCollider>();

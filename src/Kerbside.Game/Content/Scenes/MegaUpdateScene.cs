@@ -2,6 +2,7 @@ using Kerbside.Engine;
 using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Levels;
 using Kerbside.Game.Localization;
+using Kerbside.Game.Roads;
 
 namespace Kerbside.Game.Content.Scenes;
 

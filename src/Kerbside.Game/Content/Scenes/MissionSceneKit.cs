@@ -5,6 +5,7 @@ using Kerbside.Game.Content.Screens;
 using Kerbside.Game.Flow;
 using Kerbside.Game.Mission;
 using Kerbside.Game.Mission.Guidance;
+using Kerbside.Game.Roads;
 using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Game.Content.Scenes;

@@ -3,6 +3,7 @@ using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Levels;
 using Kerbside.Game.Localization;
 using Kerbside.Game.Menus;
+using Kerbside.Game.Roads;
 
 namespace Kerbside.Game.Content.Scenes;
 

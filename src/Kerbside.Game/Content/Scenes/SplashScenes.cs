@@ -29,6 +29,14 @@ public static class SplashScenes
         return content.transform;
     }
 
+    /// <summary>A flat card: a plain background, the card's script and its fading canvas, returned for the content.</summary>
+    internal static Transform FlatCard<TCard>(Color background, string canvasName, float cardSeconds) where TCard : Behaviour, new()
+    {
+        FlatCamera(background);
+        new GameObject("Splash").AddComponent<TCard>();
+        return FadingCanvas(canvasName, cardSeconds);
+    }
+
     /// <summary>A camera that only clears to <paramref name="color"/>, for the flat cards.</summary>
     internal static void FlatCamera(Color color)
     {

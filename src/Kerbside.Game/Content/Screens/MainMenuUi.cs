@@ -40,10 +40,10 @@ public static class MainMenuUi
         UiBuilder.Button(t, "Options Button", "Options", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(600, 24), row, panels.Options);
         UiBuilder.Button(t, "About Button", "About", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(408, 24), row, panels.About);
         UiBuilder.Button(t, "Free Gold Button", "Free gold", ButtonKind.Primary, UiAnchor.BottomRight, new Vector2(216, 24), row, panels.FreeGold);
-        var ses = MenuWidgets.BareButton(t, "Sound Button", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(24, 24), row, menus.ToogleMute);
-        MenuWidgets.Face(ses.transform, SoundButton.OnChildName, "Sound: on", UiStyle.LightText);
-        MenuWidgets.Face(ses.transform, "closed", "Sound: off", UiStyle.LightText);
-        menus.ses = ses.gameObject;
+        var sound = MenuWidgets.BareButton(t, "Sound Button", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(24, 24), row, menus.ToogleMute);
+        MenuWidgets.Face(sound.transform, SoundButton.OnChildName, "Sound: on", UiStyle.LightText);
+        MenuWidgets.Face(sound.transform, "closed", "Sound: off", UiStyle.LightText);
+        menus.ses = sound.gameObject;
 
         var tipHolder = UiBuilder.Rect(t, "Tip", UiAnchor.BottomLeft, new Vector2(24, 24), new Vector2(440, 80));
         var tip = UiBuilder.Panel(tipHolder.transform, "Tip Panel", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);

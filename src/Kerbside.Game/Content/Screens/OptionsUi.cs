@@ -103,11 +103,11 @@ public static class OptionsUi
 
         // General: sound, music and the parking sensors, each a two-faced switch.
         var wide = new Vector2(504, 64);
-        var ses = MenuWidgets.BareButton(general.transform, "Sound Switch", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(0, 0), wide, options.ToogleMute);
-        MenuWidgets.Face(ses.transform, SoundButton.OnChildName, "Sound: on", UiStyle.LightText);
-        MenuWidgets.Face(ses.transform, "closed", "Sound: off", UiStyle.LightText);
-        options.ses = ses.gameObject;
-        SoundButton.Show(ses.gameObject, !Database.Instance.Mute);
+        var sound = MenuWidgets.BareButton(general.transform, "Sound Switch", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(0, 0), wide, options.ToogleMute);
+        MenuWidgets.Face(sound.transform, SoundButton.OnChildName, "Sound: on", UiStyle.LightText);
+        MenuWidgets.Face(sound.transform, "closed", "Sound: off", UiStyle.LightText);
+        options.ses = sound.gameObject;
+        SoundButton.Show(sound.gameObject, !Database.Instance.Mute);
         var musicButton = MenuWidgets.BareButton(general.transform, "Music Switch", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(0, 80), wide);
         var musicSwitch = musicButton.gameObject.AddComponent<MusicSwitch>();
         musicSwitch.music = music;

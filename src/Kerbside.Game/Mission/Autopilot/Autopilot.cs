@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
-using Kerbside.Game.Content.City;
+using Kerbside.Game.Roads;
 using Kerbside.Game.Traffic;
 using Kerbside.Game.Vehicle;
 

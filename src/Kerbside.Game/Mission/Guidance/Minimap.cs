@@ -15,6 +15,7 @@ public sealed class Minimap : Behaviour
 
     private MinimapPainter? painter;
     private Texture2D? texture;
+    private byte[] rgba = Array.Empty<byte>();
     private float untilRefresh;
 
     public MinimapPainter? Painter => painter;
@@ -46,9 +47,21 @@ public sealed class Minimap : Behaviour
         var g = guide;
         painter.Paint(g.map, g.BusPosition, g.BusHeading, g.Way, g.HasWay ? g.StopPosition : null, GuideSettings.HeadingUp);
         // The image draws the texture's first row at its top, as the painter lays its rows out.
-        texture.SetPixels(painter.Pixels);
+        var pixels = painter.Pixels;
+        if (rgba.Length != pixels.Length * 4) rgba = new byte[pixels.Length * 4];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            var c = pixels[i];
+            rgba[i * 4] = Byte(c.r);
+            rgba[i * 4 + 1] = Byte(c.g);
+            rgba[i * 4 + 2] = Byte(c.b);
+            rgba[i * 4 + 3] = Byte(c.a);
+        }
+        texture.LoadRawData(rgba);
         texture.Apply();
     }
+
+    private static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     public override void OnDestroy()
     {

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Kerbside.Game.Graphics;
 using Kerbside.Engine;
 using Kerbside.Game.Content.Buses;
 using Kerbside.Game.Content.City;
+using Kerbside.Game.Graphics;
+using Kerbside.Game.Roads;
 using Kerbside.Game.Tests.TestSupport;
 using Kerbside.Game.Tests.Vehicle;
 using Kerbside.Game.Vehicle;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Game.Content.City;
+using Kerbside.Game.Roads;
 using Kerbside.Game.Content.Levels;
 
 namespace Kerbside.Game.Tests.Mission.Guidance;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Content.City;
+using Kerbside.Game.Roads;
 using Kerbside.Game.Content.Screens;
 using Kerbside.Game.Mission.Guidance;
 
