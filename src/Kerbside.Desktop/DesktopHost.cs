@@ -52,6 +52,7 @@ public sealed class DesktopHost : IDisposable
         Engine.UseStore(folder.InMemory ? new MemoryPreferenceStore() : SqlitePreferenceStore.Open(Kerbside.Engine.DataDirectory.PrefsFile(DataDirectory)));
         GameScenes.RegisterResources(Engine.Resources);
         VideoSystem.Install(Engine, new Video.FfmpegVideoBackend());
+        Game.Graphics.FrameMeterSwitch.Install();
         int quality = StartQuality(options);
 
         if (options.Headless)
@@ -68,6 +69,7 @@ public sealed class DesktopHost : IDisposable
         Log.Info(StartupClock.Mark("window open"));
         Engine.QualityChanged += OnQualityChanged;
         Renderer = new RaylibRenderBackend();
+        Platform.DeviceProbes.Apply(Engine.Platform);
         RenderSystem.Install(Engine, Renderer);
         DesktopUiAudio.Install(Engine, Renderer);
         Log.Info(StartupClock.Mark("renderer, font and sound ready"));

@@ -272,6 +272,8 @@ internal static class ShaderSources
         """;
 
     // The lens-dirt passes: 0 bright pass, 1 downsample, 2 composite, 3 one-dimensional blur.
+    // The image is not HDR, so the threshold is a share of full brightness: at 1 only the top
+    // third (sky, white paint, lamps) blooms, ramping in softly from there.
     public const string LensBrightFragment = BlitHeader + """
         uniform float _Threshold;
         uniform float _Gain;
@@ -280,7 +282,8 @@ internal static class ShaderSources
         {
             vec3 c = texture(texture0, fragTexCoord).rgb;
             float luma = dot(c, vec3(0.299, 0.587, 0.114));
-            float k = max(luma - _Threshold * 0.5, 0.0) * _Gain;
+            float t = clamp(_Threshold * 0.65, 0.0, 0.99);
+            float k = clamp((luma - t) / (1.0 - t), 0.0, 1.0) * _Gain;
             finalColor = vec4(c * k * _BloomIntensity, 1.0);
         }
         """;
@@ -296,6 +299,7 @@ internal static class ShaderSources
         }
         """;
 
+    // A faint glow everywhere, strong where the dirt catches it; screen-blended so it never clips.
     public const string LensCompositeFragment = BlitHeader + """
         uniform sampler2D _Bloom;
         uniform sampler2D _DirtinessTexture;
@@ -308,7 +312,8 @@ internal static class ShaderSources
             vec3 bloom = texture(_Bloom, fragTexCoord).rgb * _BloomColor.rgb;
             bloom *= mix(vec3(1.0), src.rgb * 1.5, _SCENE_TINTS_BLOOM);
             vec3 dirt = texture(_DirtinessTexture, fragTexCoord).rgb * _Dirtiness;
-            finalColor = vec4(src.rgb + bloom + bloom * dirt, src.a);
+            vec3 glow = clamp(bloom * (0.3 + dirt * 2.5), 0.0, 1.0);
+            finalColor = vec4(1.0 - (1.0 - src.rgb) * (1.0 - glow), src.a);
         }
         """;
 

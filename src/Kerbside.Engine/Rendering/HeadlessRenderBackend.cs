@@ -17,11 +17,12 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public sealed record BlitRecord(Texture? Source, RenderTexture? Destination, string? ShaderName, int Pass,
         int SourceWidth, int SourceHeight, int DestinationWidth, int DestinationHeight,
         IReadOnlyDictionary<string, float> Floats, IReadOnlyDictionary<string, System.Numerics.Vector4> Vectors,
-        IReadOnlyDictionary<string, Texture?> Textures, IReadOnlyCollection<string> Keywords);
+        IReadOnlyDictionary<string, Texture?> Textures, IReadOnlyCollection<string> Keywords, IReadOnlyDictionary<string, Color> Colors);
 
     private static readonly IReadOnlyDictionary<string, float> noFloats = new Dictionary<string, float>();
     private static readonly IReadOnlyDictionary<string, System.Numerics.Vector4> noVectors = new Dictionary<string, System.Numerics.Vector4>();
     private static readonly IReadOnlyDictionary<string, Texture?> noTextures = new Dictionary<string, Texture?>();
+    private static readonly IReadOnlyDictionary<string, Color> noColors = new Dictionary<string, Color>();
 
     /// <summary>The cameras drawn last frame.</summary>
     public List<CameraRecord> Cameras { get; } = new();
@@ -108,7 +109,8 @@ public sealed class HeadlessRenderBackend : IRenderBackend
             material is null ? noFloats : new Dictionary<string, float>(material.Floats),
             material is null ? noVectors : new Dictionary<string, System.Numerics.Vector4>(material.Vectors),
             material is null ? noTextures : new Dictionary<string, Texture?>(material.Textures),
-            material is null ? Array.Empty<string>() : material.Keywords.ToArray()));
+            material is null ? Array.Empty<string>() : material.Keywords.ToArray(),
+            material is null ? noColors : new Dictionary<string, Color>(material.Colors)));
     }
 
     /// <summary>Counts the frame.</summary>

@@ -162,9 +162,11 @@ public class OptionsMenuTests
     [Fact]
     public void EachGuidanceSwitchFlipsItsOwnStoredSettingAndShowsIt()
     {
-        var (f, _) = Open();
+        var (f, o) = Open();
         using (f)
         {
+            o.OpenDriving();
+            f.Host.Step();
             f.Press("Guidance Button");
             f.Host.Step();
             for (int i = 0; i < OptionsUi.GuidanceSwitches.Length; i++)
@@ -178,6 +180,23 @@ public class OptionsMenuTests
                 Assert.Equal(others, OptionsUi.GuidanceSwitches.Where((_, j) => j != i).Select(s => s.Get()));
                 Assert.Equal(get(), f.Named(f.Named("Guidance " + i), "Chosen").activeSelf);
             }
+        }
+    }
+
+    [Fact]
+    public void The_frame_meter_switch_flips_the_stored_choice_and_shows_it()
+    {
+        var (f, _) = Open();
+        using (f)
+        {
+            var on = f.Named("Frame Meter Switch").transform.Find("On")!.gameObject;
+            f.Host.Step();
+            Assert.False(Kerbside.Game.Graphics.FrameMeterSwitch.Shown);
+            Assert.False(on.activeSelf);
+            f.Press("Frame Meter Switch");
+            f.Host.Step();
+            Assert.True(Kerbside.Game.Graphics.FrameMeterSwitch.Shown);
+            Assert.True(on.activeSelf);
         }
     }
 }

@@ -3,6 +3,7 @@ using Kerbside.Engine;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Graphics;
 using Kerbside.Game.Menus;
+using Kerbside.Game.Mission.Cameras;
 
 namespace Kerbside.Game.Content.Scenes;
 
@@ -179,10 +180,28 @@ public static class DepotBuilder
         animator.AddTransition(null, "Level", AnimatorCondition.If("IsLevelOpen"));
         animator.AddTransition(null, "Main", AnimatorCondition.If("IsMainMenuOpen"));
         go.AddComponent<Menu>();
+        GarageOrbit(go);
         var (from, at) = MainView;
         go.transform.position = from;
         go.transform.LookAt(at);
         return (go, grading);
+    }
+
+    /// <summary>
+    /// The orbit of the garage view, kept inside the hall: above the floor, below the lamps, clear
+    /// of the parked buses and never inside the showroom bus.
+    /// </summary>
+    private static void GarageOrbit(GameObject camera)
+    {
+        var orbit = camera.AddComponent<CameraRotate>();
+        orbit.minDistance = 9f;
+        orbit.maxDistance = 14f;
+        orbit.yMinLimit = 2;
+        orbit.yMaxLimit = 30;
+        orbit.xSpeed = 120f;
+        orbit.ySpeed = 80f;
+        orbit.enabled = false;
+        camera.AddComponent<GarageCameraOrbit>().pivot = GarageView.At;
     }
 
     /// <summary>An animator state that puts the camera at <paramref name="view"/>.</summary>

@@ -92,6 +92,7 @@ public static class DrivingRangeScene
         cam.backgroundColor = new Color(0.72f, 0.80f, 0.88f);
         RenderSettings.fogStartDistance = 120f;
         RenderSettings.fogEndDistance = cam.farClipPlane;
+        MissionSceneKit.QualityView(camGo);
         var follow = camGo.AddComponent<VehicleCamera>();
         camGo.AddComponent<AudioListener>();
 

@@ -1,11 +1,14 @@
 using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Content.City;
+using Kerbside.Game.Content.Generated;
 using Kerbside.Game.Content.Screens;
 using Kerbside.Game.Flow;
+using Kerbside.Game.Graphics;
 using Kerbside.Game.Mission;
 using Kerbside.Game.Mission.Guidance;
 using Kerbside.Game.Roads;
+using Kerbside.Game.Mission.Cameras;
 using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Game.Content.Scenes;
@@ -62,6 +65,7 @@ public static class MissionSceneKit
         grading.enabled = false;
         parts.Loader.lut = new[] { grading };
         camera.AddComponent<AudioListener>();
+        QualityView(camera);
         var follow = camera.AddComponent<VehicleCamera>();
         follow.enabled = false;
         Arrow(camera.transform);
@@ -86,6 +90,20 @@ public static class MissionSceneKit
         parts.LoseGainText = screens.LoseScreenGainText;
         parts.NewLevel = screens.NewLevel;
         return parts;
+    }
+
+    /// <summary>
+    /// What a driving camera draws by quality: its far plane from the quality table with the fog
+    /// ending there, and the lens dirt on the levels that have it.
+    /// </summary>
+    public static void QualityView(GameObject camera)
+    {
+        camera.AddComponent<CameraFar>().kamera = camera.GetComponent<Camera>();
+        camera.AddComponent<FogToFarPlane>();
+        var dirt = camera.AddComponent<LensDirtiness>();
+        dirt.DirtinessTexture = LensDirtTexture.Shared;
+        dirt.enabled = false;
+        camera.AddComponent<LensDirtSwitch>().effect = dirt;
     }
 
     /// <summary>The direction arrow above the bus: white with an orange rim, pointing along its +z.</summary>

@@ -119,8 +119,12 @@ public static class OptionsUi
         sensor.On = MenuWidgets.Face(sensorButton.transform, "On", "Parking sensors: on", UiStyle.LightText).gameObject;
         sensor.Off = MenuWidgets.Face(sensorButton.transform, "Off", "Parking sensors: off", UiStyle.LightText).gameObject;
         sensorButton.onClick.AddListener(sensor.Switch);
+        var meterButton = MenuWidgets.BareButton(general.transform, "Frame Meter Switch", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(0, 240), wide);
+        var meter = meterButton.gameObject.AddComponent<FrameMeterOption>();
+        meter.onFace = MenuWidgets.Face(meterButton.transform, "On", "Frame meter: on (F3)", UiStyle.LightText).gameObject;
+        meter.offFace = MenuWidgets.Face(meterButton.transform, "Off", "Frame meter: off (F3)", UiStyle.LightText).gameObject;
+        meterButton.onClick.AddListener(meter.Toggle);
         var guidance = GuidancePanel(t);
-        UiBuilder.Button(general.transform, "Guidance Button", "Route guidance", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(0, 240), wide, () => guidance.SetActive(true));
 
         // Driving: the on-screen controls, the speed unit and the key bindings.
         UiBuilder.Text(driving.transform, "Controls Label", "On-screen controls", UiStyle.BodySize, UiAnchor.TopLeft, Vector2.Zero, new Vector2(500, 40));
@@ -136,7 +140,16 @@ public static class OptionsUi
         MenuWidgets.Choice(driving.transform, "Speed kmh", "km/h", UiAnchor.TopLeft, new Vector2(0, 180), tab, () => !SpeedUnits.Mph, () => SpeedUnits.Set(false));
         MenuWidgets.Choice(driving.transform, "Speed mph", "mph", UiAnchor.TopLeft, new Vector2(260, 180), tab, () => SpeedUnits.Mph, () => SpeedUnits.Set(true));
         var keys = KeysPanel(t);
-        UiBuilder.Button(driving.transform, "Keys Button", "Key bindings", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(0, 276), wide, () => keys.SetActive(true));
+        // Two half-width buttons share the last row: the key list and the guidance switches.
+        var half = new Vector2(246, 64);
+        var keysButton = UiBuilder.Button(driving.transform, "Keys Button", "Key bindings", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(0, 276), half, () => keys.SetActive(true));
+        var guidanceButton = UiBuilder.Button(driving.transform, "Guidance Button", "Route guidance", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(258, 276), half, () => guidance.SetActive(true));
+        foreach (var b in new[] { keysButton, guidanceButton })
+        {
+            var label = b.transform.Find("Text")!.GetComponent<Text>()!;
+            label.bestFit = true;
+            label.resizeTextMinSize = 14;
+        }
 
         options.OpenGraphics();
         options.OpenGeneral();
