@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Game.Content.Levels;
 using Kerbside.Game.Data;
+using Kerbside.Game.Mission.Scoring;
 using Kerbside.Game.Roads;
 
 namespace Kerbside.Tools.LevelGen;
@@ -131,8 +132,17 @@ public static class Generator
             "co" => n <= 7 ? 3 : n <= 14 ? 2 : 1,
             _ => 0,
         };
-        return new LevelData(id, time, gain, life, 0, start, stops, kept, Traffic(id, series, n));
+        return new LevelData(id, time, gain, life, 0, start, stops, kept, Traffic(id, series, n)) { Stars = StarRulesOf(series) };
     }
+
+    /// <summary>Star thresholds, tighter from series to series, always well inside the stop's own tolerances.</summary>
+    private static StarRules StarRulesOf(string series) => series switch
+    {
+        "st" => new StarRules(0.35f, 3f, 0.8f, 8f),
+        "ti" => new StarRules(0.3f, 2.5f, 0.6f, 6f),
+        "ha" => new StarRules(0.25f, 2f, 0.5f, 5f),
+        _ => new StarRules(0.2f, 1.5f, 0.4f, 3.5f),
+    };
 
     /// <summary>Half sizes of the stop rectangle across and along the road, heading tolerance, brake speed and stop brake.</summary>
     private static (float Across, float Along, float Angle, float MaxSpeed, float Brake) StopRules(string series, float t) => series switch

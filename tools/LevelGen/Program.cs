@@ -29,7 +29,7 @@ public static class Program
             Write(sb, level, k + 1 < ids.Length);
         }
         sb.Append("  ],\n  \"freeMaps\": [\n");
-        Write(sb, Generator.FreeMap("FunMap1"), false);
+        Write(sb, Generator.FreeMap("FunMap1"), false, freeMap: true);
         sb.Append("  ]\n}\n");
         File.WriteAllText(output, sb.ToString());
         Console.WriteLine($"wrote {ids.Length} levels and 1 free map to {output}");
@@ -38,7 +38,7 @@ public static class Program
 
     private static string F(float v) => MathF.Round(v, 2).ToString("0.##", Inv);
 
-    private static void Write(StringBuilder sb, LevelData l, bool comma)
+    private static void Write(StringBuilder sb, LevelData l, bool comma, bool freeMap = false)
     {
         sb.Append("    {\n");
         sb.Append($"      \"id\": \"{l.Id}\", \"time\": {F(l.Time)}, \"gain\": {l.Gain}, \"life\": {l.Life},");
@@ -70,7 +70,15 @@ public static class Program
             }
             sb.Append("      ");
         }
-        sb.Append("]\n");
+        sb.Append(']');
+        if (!freeMap)
+        {
+            var r = l.Stars;
+            sb.Append($",\n      \"stars\": {{ \"three\": [{F(r.ThreeDistance)}, {F(r.ThreeAngle)}], \"two\": [{F(r.TwoDistance)}, {F(r.TwoAngle)}]");
+            if (r.BonusPerStar != 0) sb.Append($", \"bonusPerStar\": {r.BonusPerStar}");
+            sb.Append(" }");
+        }
+        sb.Append('\n');
         sb.Append(comma ? "    },\n" : "    }\n");
     }
 }

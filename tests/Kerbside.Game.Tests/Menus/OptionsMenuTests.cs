@@ -112,12 +112,15 @@ public class OptionsMenuTests
             Assert.True(SpeedUnits.Mph, "the unit is kept for the next run");
             f.Press("Keys Button");
             Assert.True(f.Named("Keys Panel").activeSelf);
-            Assert.Equal(OptionsUi.KeyBindings.Length, f.Named("Keys Panel").GetComponentsInChildren<Text>().Count(t => t.name.StartsWith("Keys ") && t.name != "Keys Title"));
+            var page = f.Named("Keys Panel").GetComponent<Kerbside.Game.Controls.BindingPage>()!;
+            Assert.Equal(Enum.GetValues<Kerbside.Game.Controls.GameAction>().Length, page.slotLabels.Length);
+            Assert.Equal("W", page.slotLabels[0][0].text);
+            Assert.Equal("Pad RT", page.slotLabels[0][2].text);
         }
     }
 
     [Fact]
-    public void TheKeyListHasARowForEveryKeyIncludingPauseAndGearsAndNoRowsOverlap()
+    public void TheKeyListHasPauseAndTheGearsAndNothingOnItOverlaps()
     {
         var (f, o) = Open();
         using (f)
@@ -129,8 +132,7 @@ public class OptionsMenuTests
             var panel = f.Named("Keys Panel");
             var texts = panel.GetComponentsInChildren<Text>().Where(t => t.gameObject.activeInHierarchy).ToList();
             var rows = texts.Where(t => t.GetComponentInParent<Button>() is null).ToList();
-            string all = string.Join("\n", texts.Select(t => t.text));
-            foreach (var key in new[] { "Escape or P", "Left Shift / Left Ctrl" }) Assert.Contains(key, all);
+            foreach (var action in new[] { "Pause", "Shift up", "Shift down" }) Assert.Contains(action, texts.Select(t => t.text));
             var boxes = rows.Select(t => (t.text, Rect: t.rectTransform.GetScreenRect()))
                 .Concat(panel.GetComponentsInChildren<Button>().Select(b => (b.name, Rect: RectTransform.Of(b.gameObject).GetScreenRect())))
                 .ToList();

@@ -29,6 +29,14 @@ public static class MainMenuUi
         UiBuilder.Button(t, "Garage", "Garage", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(40, 366), column, menus.OpenGarajMenu);
         UiBuilder.Button(t, "Exit", "Exit", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(40, 454), column, menus.Exit);
 
+        var stars = UiBuilder.Panel(t, "Star Total", UiAnchor.TopLeft, new Vector2(40, 542), new Vector2(340, 52));
+        var starPips = StarPips.Build(stars.transform, "Star", UiAnchor.Left, new Vector2(14, 0), 20, 4);
+        StarPips.Paint(starPips, 3);
+        var total = stars.gameObject.AddComponent<StarTotal>();
+        total.text = UiBuilder.Text(stars.transform, "Value", "", UiStyle.BodySize, UiAnchor.Left, new Vector2(96, 0), new Vector2(230, 40), TextAnchor.MiddleLeft);
+        total.text.bestFit = true;
+        total.text.resizeTextMinSize = 14;
+
         var (_, gold, pearl) = MenuWidgets.CurrencyBar(t, "Balances");
         panels.GoldText = gold;
         panels.waitforUpdateGoldText = true; // fills the counter on the first frame
