@@ -56,6 +56,9 @@ public sealed class StartPointScript : Behaviour
     /// <summary>Set by the win: a won mission is paid once and can no longer be lost.</summary>
     private bool won;
 
+    /// <summary>Game time at which the clock stopped (the mission was won or lost); null while it runs.</summary>
+    private float? clockStoppedAt;
+
     /// <summary>True once the mission has been won.</summary>
     public bool IsWon => won;
     /// <summary>Raised when the armed stop has been served, before the next one is armed.</summary>
@@ -164,12 +167,32 @@ public sealed class StartPointScript : Behaviour
         if (arrow is null || busStopIndex < 0 || busStopIndex >= busStops.Length) return;
         var target = busStops[busStopIndex].transform.position;
         float d = System.Numerics.Vector3.Distance(arrow.position, target);
-        if (d > arrow_dist)
+        if (d > arrow_dist && Guidance.GuideSettings.Arrow)
         {
             arrow.gameObject.SetActive(true);
             arrow.LookAt(target);
+            FaceViewer(arrow, target);
         }
         else arrow.gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Turns the flat arrow about its pointing line so its face looks at the camera that carries
+    /// it: seen from behind the bus it then reads as a direction, never as a thin edge.
+    /// </summary>
+    public static void FaceViewer(Transform arrow, System.Numerics.Vector3 target)
+    {
+        var viewer = arrow.parent;
+        if (viewer is null) return;
+        var toViewer = viewer.position - arrow.position;
+        if (toViewer.LengthSquared() < 1e-6f) toViewer = -viewer.forward;
+        var n = System.Numerics.Vector3.Normalize(toViewer);
+        var dir = target - arrow.position;
+        var along = dir - n * System.Numerics.Vector3.Dot(dir, n);
+        // A stop straight ahead or behind lies on the line of sight: point up the screen, or down it.
+        if (along.LengthSquared() < 1e-4f * MathF.Max(1f, dir.LengthSquared()))
+            along = viewer.up * (System.Numerics.Vector3.Dot(dir, viewer.forward) >= 0f ? 1f : -1f);
+        arrow.rotation = VectorMath.LookRotation(System.Numerics.Vector3.Normalize(along), n);
     }
 
     public void NextStop(BusStopScript stop, BusStopAreaScript area)
@@ -243,6 +266,7 @@ public sealed class StartPointScript : Behaviour
     public void Lose()
     {
         if (won) return;
+        clockStoppedAt ??= Time.time;
 
         var body = bus.Alive() ? bus!.GetComponentInChildren<Rigidbody>(true) : null;
         if (body is not null) body.velocity = System.Numerics.Vector3.Zero;
@@ -254,7 +278,8 @@ public sealed class StartPointScript : Behaviour
         if (loseScreenGainText.Alive())
         {
             var text = loseScreenGainText!.GetComponent<Text>();
-            if (text is not null) text.text = gain.ToString(CultureInfo.InvariantCulture);
+            // What the route would have paid (the panel says so): nothing of it is paid on a loss.
+            if (text is not null) text.text = (gain * Database.Instance.GoldRate).ToString(CultureInfo.InvariantCulture);
         }
         Log.Info("kaybettin");
 
@@ -271,6 +296,7 @@ public sealed class StartPointScript : Behaviour
     {
         if (won) return;
         won = true;
+        clockStoppedAt ??= Time.time;
         CancelInvoke(nameof(TimeOut));
 
         var vehicle = Vehicle;
@@ -323,6 +349,11 @@ public sealed class StartPointScript : Behaviour
 
     public void ResetGame()
     {
+        // The clock goes on from where it stopped, and the bus gets the collisions' grace from now:
+        // it stands against whatever ended the mission, and game time stands still until play resumes.
+        if (clockStoppedAt is float stopped) endingTime += Time.time - stopped;
+        clockStoppedAt = null;
+        lastCollide = Time.time;
         loseScreen?.SetActive(false);
         MissionHooks.MuteSensor(bus, false);
         life = lifemax;
@@ -347,7 +378,8 @@ public sealed class StartPointScript : Behaviour
         lifetext.text = (lifemax - life).ToString(CultureInfo.InvariantCulture) + "/" + lifemax.ToString(CultureInfo.InvariantCulture);
     }
 
-    public float getRemainingTime() => endingTime - Time.time;
+    /// <summary>Seconds left on the clock; it stands still once the mission is won or lost.</summary>
+    public float getRemainingTime() => endingTime - (clockStoppedAt ?? Time.time);
 
     public void StartEngine() => Vehicle?.StartEngine();
 

@@ -65,6 +65,24 @@ public sealed class CityLayout
         return false;
     }
 
+    /// <summary>True when (x, z) lies on the road surface: a carriageway, or a junction out to its rounded kerbs.</summary>
+    public bool OnRoad(Vector2 p)
+    {
+        if (OnCarriageway(p)) return true;
+        for (int i = 0; i < Roads; i++)
+            for (int j = 0; j < Roads; j++)
+            {
+                var d = p - Junction(i, j);
+                if (MathF.Abs(d.X) >= JunctionReach || MathF.Abs(d.Y) >= JunctionReach) continue;
+                int sx = MathF.Sign(d.X), sz = MathF.Sign(d.Y);
+                // A corner is rounded only where both of its roads exist.
+                if (!IsNode(i + sx, j) || !IsNode(i, j + sz)) continue;
+                var corner = Junction(i, j) + new Vector2(sx, sz) * JunctionReach;
+                if (Vector2.Distance(p, corner) >= CornerRadius) return true;
+            }
+        return false;
+    }
+
     /// <summary>True when (x, z) lies within <see cref="JunctionReach"/> of a junction centre along both axes.</summary>
     public bool InJunction(Vector2 p, float reach = JunctionReach)
     {

@@ -8,6 +8,7 @@ using Kerbside.Game.Flow;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Localization;
 using Kerbside.Game.Menus;
+using Kerbside.Game.Vehicle;
 using Kerbside.Game.Ui;
 
 namespace Kerbside.Game.Content.Scenes;
@@ -126,15 +127,31 @@ public static class MainMenuScene
         var t = canvas.transform;
         var back = UiBuilder.Image(t, "Backdrop", new Color(0.04f, 0.05f, 0.07f, 0.82f), UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         back.raycastTarget = true;
-        var panel = UiBuilder.Panel(t, "Welcome", UiAnchor.Center, Vector2.Zero, new Vector2(900, 440));
+        var panel = UiBuilder.Panel(t, "Welcome", UiAnchor.Center, Vector2.Zero, new Vector2(900, 500));
         MenuWidgets.Title(panel.transform, "Welcome Title", "Welcome to Kerbside", UiAnchor.Top, new Vector2(0, 28), new Vector2(840, 84), UiStyle.HeroSize, TextAnchor.MiddleCenter);
         UiBuilder.Text(panel.transform, "Welcome Text",
             "Drive your bus from stop to stop. At each one, stop inside the yellow box, lined up with the kerb. "
             + "Wins pay gold for new buses and paints. Your first bus is waiting in the garage.",
-            UiStyle.BodySize, UiAnchor.Top, new Vector2(0, 128), new Vector2(720, 170), TextAnchor.UpperCenter);
+            UiStyle.BodySize, UiAnchor.Top, new Vector2(0, 128), new Vector2(720, 150), TextAnchor.UpperCenter);
         var screen = canvas.gameObject.AddComponent<FirstScreenController>();
         screen.mainCanvas = menuCanvas;
-        UiBuilder.Button(panel.transform, "Start", "Let's go", ButtonKind.Primary, UiAnchor.Bottom, new Vector2(0, 32), new Vector2(300, 72), screen.Close, UiStyle.TitleSize);
+        // The one question of the first run: how the player drives, kept as the controller type.
+        UiBuilder.Text(panel.transform, "Drive Question", "How do you drive?", UiStyle.BodySize, UiAnchor.Top, new Vector2(0, 290), new Vector2(820, 44), TextAnchor.MiddleCenter, UiStyle.Primary);
+        var choices = new[]
+        {
+            (MobileControls.NoTouchControls, "Keyboard or gamepad", ButtonKind.Primary),
+            (MobileControls.SteeringWheel, "On-screen wheel", ButtonKind.Secondary),
+            (MobileControls.ArrowButtons, "On-screen arrows", ButtonKind.Secondary),
+        };
+        Button? first = null;
+        for (int i = 0; i < choices.Length; i++)
+        {
+            var (type, label, kind) = choices[i];
+            var b = UiBuilder.Button(panel.transform, "Drive " + i, label, kind, UiAnchor.BottomLeft, new Vector2(36 + i * 280, 36), new Vector2(268, 72),
+                () => { Database.Instance.ControllerType = type; screen.Close(); }, UiStyle.SmallSize);
+            first ??= b;
+        }
+        canvas.gameObject.AddComponent<FocusOnShow>().control = first;
         canvas.gameObject.SetActive(false);
         return canvas.gameObject;
     }

@@ -19,7 +19,7 @@ public static class MegaUpdateScene
     {
         new TownBuilder(CityLayout.MegaUpdate, 2024).Build();
         TrafficBuilder.Lights(CityLayout.MegaUpdate);
-        var parts = MissionSceneKit.Build(FarPlane);
+        var parts = MissionSceneKit.Build(FarPlane, CityLayout.MegaUpdate);
         var free = LevelCatalog.Default.FreeMaps.FirstOrDefault(f => f.Id == FreeMapId);
         if (free is null) Log.Error($"MEGA UPDATE: the level data has no free map '{FreeMapId}'; there is nothing to drive");
         else new LevelSetupBuilder(parts, CityLayout.MegaUpdate).Build(free, null, freeMap: true, active: true);

@@ -23,7 +23,7 @@ public static class ParkingScene
     {
         new TownBuilder(CityLayout.Parking, TownSeed).Build();
         TrafficBuilder.Lights(CityLayout.Parking);
-        var parts = MissionSceneKit.Build(FarPlane);
+        var parts = MissionSceneKit.Build(FarPlane, CityLayout.Parking);
         var selector = new GameObject("LevelSelector");
         selector.AddComponent<LevelSelector>();
         var builder = new LevelSetupBuilder(parts);

@@ -22,7 +22,9 @@ public static class MainMenuUi
         UiBuilder.Text(titlePanel.transform, "Subtitle", "City bus depot", UiStyle.BodySize, UiAnchor.TopLeft, new Vector2(20, 92), new Vector2(340, 40), color: UiStyle.Primary);
 
         var column = new Vector2(340, 72);
-        UiBuilder.Button(t, "Play", "Play", ButtonKind.Primary, UiAnchor.TopLeft, new Vector2(40, 190), column, () => loader.OpenLevelTut("1"), UiStyle.TitleSize);
+        var play = UiBuilder.Button(t, "Play", "Play", ButtonKind.Primary, UiAnchor.TopLeft, new Vector2(40, 190), column, () => loader.OpenLevelTut("1"), UiStyle.TitleSize);
+        // Return starts the first level as soon as the menu shows.
+        root.AddComponent<FocusOnShow>().control = play;
         UiBuilder.Button(t, "Levels", "Levels", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(40, 278), column, menus.OpenLevelMenu);
         UiBuilder.Button(t, "Garage", "Garage", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(40, 366), column, menus.OpenGarajMenu);
         UiBuilder.Button(t, "Exit", "Exit", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(40, 454), column, menus.Exit);
@@ -97,6 +99,15 @@ public static class MainMenuUi
         UiBuilder.Text(t, "Gift Note", "Each gift is paid once, ten seconds after its page opens.", UiStyle.SmallSize,
             UiAnchor.Top, new Vector2(0, 244), new Vector2(564, 30), TextAnchor.MiddleLeft, MenuWidgets.Dim);
         UiBuilder.Button(t, "Close", "Close", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(24, 20), new Vector2(180, 64), panels.CloseAll);
+        var notice = UiBuilder.Panel(t, "Page Not Opened", UiAnchor.BottomLeft, new Vector2(24, 20), new Vector2(360, 64));
+        notice.rimColor = UiStyle.Danger;
+        var noticeText = UiBuilder.Text(notice.transform, "Text", "The page could not be opened. The gift is still yours to get.", UiStyle.SmallSize,
+            UiAnchor.Stretch, Vector2.Zero, new Vector2(14, 6), TextAnchor.MiddleLeft);
+        noticeText.bestFit = true;
+        noticeText.resizeTextMinSize = 12;
+        notice.gameObject.AddComponent<Kerbside.Game.Menus.TimedNotice>().seconds = 4f;
+        notice.gameObject.SetActive(false);
+        panels.pageNotOpened = notice.gameObject;
         return panel.gameObject;
     }
 

@@ -6,6 +6,7 @@ using Kerbside.Game.Flow;
 using Kerbside.Game.Graphics;
 using Kerbside.Game.Localization;
 using Kerbside.Game.Menus;
+using Kerbside.Game.Mission.Guidance;
 using Kerbside.Game.Mission.Sensors;
 using Kerbside.Game.Ui;
 using Kerbside.Game.Vehicle;
@@ -16,14 +17,20 @@ namespace Kerbside.Game.Content.Screens;
 public static class OptionsUi
 {
     /// <summary>Quality levels offered, in the order of the level loader's quality buttons.</summary>
-    public static readonly (int Level, string Label)[] Qualities = { (0, "Low"), (2, "Medium"), (4, "High"), (5, "Ultra") };
+    public static readonly (int Level, string Label)[] Qualities = new[] { 0, 2, 4, 5 }.Select(l => (l, QualityTable.Get(l).Name)).ToArray();
 
     /// <summary>Languages by their own names, at their index in the language table.</summary>
     public static readonly string[] Languages = { "English", "Türkçe", "Русский", "Deutsch" };
 
     public static GameObject Build(Transform parent, LevelLoader loader, Func<Dil?> dil, AudioSource music, out OptionsMenuController controller)
     {
+        // A dim backdrop behind the panel, so the menu under it neither reads through nor takes clicks.
+        var backdrop = UiBuilder.Rect(parent, "Options Backdrop", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var dim = UiBuilder.Image(backdrop.transform, "Dim", new Color(0.02f, 0.03f, 0.04f, 0.6f), UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        dim.raycastTarget = true;
         var panel = UiBuilder.Panel(parent, "Options Panel", UiAnchor.Center, Vector2.Zero, new Vector2(1120, 560));
+        backdrop.gameObject.AddComponent<ShowWhileAnyActive>().watched = new[] { panel.gameObject };
+        dim.gameObject.SetActive(false);
         var t = panel.transform;
         var options = panel.gameObject.AddComponent<OptionsMenuController>();
         controller = options;
@@ -58,6 +65,8 @@ public static class OptionsUi
             var pos = new Vector2(i % 2 * 260, 52 + i / 2 * 80);
             qualityButtons[i] = MenuWidgets.Choice(graphics.transform, "Quality " + level, label, UiAnchor.TopLeft, pos, tab,
                 () => QualitySettings.GetQualityLevel() == level, () => { options.SetQuality(level); loader.KaliteButonRenk(level); }, ButtonKind.Primary);
+            var qualityLabel = qualityButtons[i].transform.Find("Text")?.GetComponent<Text>();
+            if (qualityLabel is not null) { qualityLabel.bestFit = true; qualityLabel.resizeTextMinSize = 14; }
         }
         loader.KaliteButonlar = qualityButtons;
         UiBuilder.Text(graphics.transform, "Quality Note", "Higher levels draw farther and add shadows and detail; Ultra adds colour grading. A change of edge smoothing applies at the next start.", UiStyle.SmallSize,
@@ -102,6 +111,7 @@ public static class OptionsUi
         reverse.Off = MenuWidgets.Face(reverseButton.transform, "Off", "Top view when reversing: off", UiStyle.LightText, UiStyle.SmallSize).gameObject;
         reverseButton.onClick.AddListener(reverse.Switch);
         reverse.Show();
+        var guidance = GuidancePanel(t);
 
         // Driving: the on-screen controls, the speed unit and the key bindings.
         UiBuilder.Text(driving.transform, "Controls Label", "On-screen controls", UiStyle.BodySize, UiAnchor.TopLeft, Vector2.Zero, new Vector2(500, 40));
@@ -117,10 +127,49 @@ public static class OptionsUi
         MenuWidgets.Choice(driving.transform, "Speed kmh", "km/h", UiAnchor.TopLeft, new Vector2(0, 180), tab, () => !SpeedUnits.Mph, () => SpeedUnits.Set(false));
         MenuWidgets.Choice(driving.transform, "Speed mph", "mph", UiAnchor.TopLeft, new Vector2(260, 180), tab, () => SpeedUnits.Mph, () => SpeedUnits.Set(true));
         var keys = KeysPanel(t);
-        UiBuilder.Button(driving.transform, "Keys Button", "Key bindings", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(0, 276), wide, () => keys.SetActive(true));
+        // Two half-width buttons share the last row: the key list and the guidance switches.
+        var half = new Vector2(246, 64);
+        var keysButton = UiBuilder.Button(driving.transform, "Keys Button", "Key bindings", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(0, 276), half, () => keys.SetActive(true));
+        var guidanceButton = UiBuilder.Button(driving.transform, "Guidance Button", "Route guidance", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(258, 276), half, () => guidance.SetActive(true));
+        foreach (var b in new[] { keysButton, guidanceButton })
+        {
+            var label = b.transform.Find("Text")!.GetComponent<Text>()!;
+            label.bestFit = true;
+            label.resizeTextMinSize = 14;
+        }
 
         options.OpenGraphics();
         options.OpenGeneral();
+        return panel.gameObject;
+    }
+
+    /// <summary>The guidance switches, each kept under its own key; a dot marks the ones that are on.</summary>
+    public static readonly (string Label, Func<bool> Get, Action<bool> Set)[] GuidanceSwitches =
+    {
+        ("Show the minimap", () => GuideSettings.Minimap, v => GuideSettings.Minimap = v),
+        ("Minimap turns with the bus", () => GuideSettings.HeadingUp, v => GuideSettings.HeadingUp = v),
+        ("Guide on the road", () => GuideSettings.RoadGuide, v => GuideSettings.RoadGuide = v),
+        ("Distance to the stop", () => GuideSettings.Distance, v => GuideSettings.Distance = v),
+        ("Arrow to the stop", () => GuideSettings.Arrow, v => GuideSettings.Arrow = v),
+        ("Level card at the start", () => GuideSettings.LevelCard, v => GuideSettings.LevelCard = v),
+    };
+
+    private static GameObject GuidancePanel(Transform parent)
+    {
+        const float rowsTop = 88f, row = 76f;
+        var panel = UiBuilder.Panel(parent, "Guidance Panel", UiAnchor.Center, Vector2.Zero, new Vector2(640, rowsTop + GuidanceSwitches.Length * row + 100));
+        panel.color = new Color(0.06f, 0.07f, 0.09f, 0.97f);
+        panel.raycastTarget = true;
+        var t = panel.transform;
+        MenuWidgets.Title(t, "Guidance Title", "Route guidance", UiAnchor.TopLeft, new Vector2(28, 16), new Vector2(560, 56));
+        for (int i = 0; i < GuidanceSwitches.Length; i++)
+        {
+            var (label, get, set) = GuidanceSwitches[i];
+            MenuWidgets.Choice(t, "Guidance " + i, label, UiAnchor.TopLeft, new Vector2(28, rowsTop + i * row), new Vector2(584, 64), get, () => set(!get()))
+                .transform.Find("Text")!.GetComponent<Text>()!.bestFit = true;
+        }
+        UiBuilder.Button(t, "Close", "Close", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(24, 18), new Vector2(180, 64), () => panel.gameObject.SetActive(false));
+        panel.gameObject.SetActive(false);
         return panel.gameObject;
     }
 
