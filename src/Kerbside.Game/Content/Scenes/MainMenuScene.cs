@@ -8,6 +8,7 @@ using Kerbside.Game.Flow;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Localization;
 using Kerbside.Game.Menus;
+using Kerbside.Game.Scenery;
 using Kerbside.Game.Ui;
 
 namespace Kerbside.Game.Content.Scenes;
@@ -42,6 +43,7 @@ public static class MainMenuScene
         music.loop = true;
         music.volume = 0.6f;
         music.playOnAwake = false;
+        var menuMuzik = music.gameObject.AddComponent<MenuMuzik>();
 
         var canvas = UiBuilder.Canvas("Menu Canvas");
         canvas.enabled = false; // the menu controller enables it, or the first-run screen once closed
@@ -53,7 +55,15 @@ public static class MainMenuScene
         var celebration = Celebration(root, depot);
 
         OptionsMenuController? options = null;
-        menus.mainMenu = MainMenuUi.Build(root, menus, panels, loader, settings, parent => OptionsUi.Build(parent, loader, () => dil, music, out options));
+        menus.mainMenu = MainMenuUi.Build(root, menus, panels, loader, settings, parent => OptionsUi.Build(parent, loader, () => dil, music, out options), menuMuzik);
+        // The options' music switch and the menu's music buttons show one and the same choice.
+        var musicSwitch = options?.GetComponentInChildren<MusicSwitch>(true);
+        if (musicSwitch is not null)
+        {
+            menuMuzik.Changed += musicSwitch.Apply;
+            musicSwitch.GetComponent<Button>()?.onClick.AddListener(menuMuzik.Refresh);
+        }
+        WallClock(root, depot);
         // Two sound buttons on one screen: each toggle also shows its state on the other button.
         menus.ses?.GetComponent<Button>()?.onClick.AddListener(() => SoundButton.Show(options?.ses, AudioListener.volume > 0f));
         options?.ses?.GetComponent<Button>()?.onClick.AddListener(() => SoundButton.Show(menus.ses, AudioListener.volume > 0f));
@@ -79,6 +89,19 @@ public static class MainMenuScene
         back.menus = menus;
         back.marketing = garage.Marketing;
         dil = LanguageAssets.AddTranslator();
+    }
+
+    /// <summary>The time on the depot's wall clock, kept over the dial as the camera flies between views.</summary>
+    private static void WallClock(Transform root, Depot depot)
+    {
+        var text = UiBuilder.Text(root, "Wall Clock", "", UiStyle.BodySize, UiAnchor.BottomLeft, Vector2.Zero, new Vector2(120, 50), TextAnchor.MiddleCenter, Color.FromHex("#1C2230"));
+        text.raycastTarget = false;
+        text.gameObject.AddComponent<Displaytime>()._displayText = text;
+        var anchor = text.gameObject.AddComponent<WorldAnchor>();
+        anchor.view = depot.Camera.GetComponent<Camera>();
+        anchor.world = depot.ClockFace;
+        anchor.sizeAt10m = new Vector2(150f, 70f);
+        text.transform.SetAsFirstSibling();
     }
 
     private static GameObject NoMoney(Transform root)

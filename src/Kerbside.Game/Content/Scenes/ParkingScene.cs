@@ -15,6 +15,7 @@ public static class ParkingScene
     public const string Name = "PARKING";
     public const float FarPlane = 520f;
     public const int TownSeed = 1907;
+    public const int BillboardCount = 6;
 
     public static void Register(SceneRegistry scenes) => scenes.Register(Name, _ => Build());
 
@@ -26,6 +27,7 @@ public static class ParkingScene
         selector.AddComponent<LevelSelector>();
         var builder = new LevelSetupBuilder(parts);
         foreach (var level in LevelCatalog.Default.Levels) builder.Build(level, selector.transform);
+        TownBillboards.Place(CityLayout.Parking, BillboardCount, LevelCatalog.Default.Levels);
         LanguageAssets.AddTranslator();
     }
 }

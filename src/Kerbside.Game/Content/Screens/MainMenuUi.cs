@@ -4,6 +4,7 @@ using Kerbside.Game.Data;
 using Kerbside.Game.Flow;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Menus;
+using Kerbside.Game.Scenery;
 using Kerbside.Game.Ui;
 
 namespace Kerbside.Game.Content.Screens;
@@ -12,7 +13,7 @@ namespace Kerbside.Game.Content.Screens;
 public static class MainMenuUi
 {
     public static GameObject Build(Transform parent, MenuController menus, PanelController panels, LevelLoader loader, MenuSettings settings,
-        Func<Transform, GameObject> buildOptions)
+        Func<Transform, GameObject> buildOptions, MenuMuzik? music = null)
     {
         var root = UiBuilder.Rect(parent, "Main Menu", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero).gameObject;
         var t = root.transform;
@@ -25,7 +26,8 @@ public static class MainMenuUi
         UiBuilder.Button(t, "Play", "Play", ButtonKind.Primary, UiAnchor.TopLeft, new Vector2(40, 190), column, () => loader.OpenLevelTut("1"), UiStyle.TitleSize);
         UiBuilder.Button(t, "Levels", "Levels", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(40, 278), column, menus.OpenLevelMenu);
         UiBuilder.Button(t, "Garage", "Garage", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(40, 366), column, menus.OpenGarajMenu);
-        UiBuilder.Button(t, "Exit", "Exit", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(40, 454), column, menus.Exit);
+        var utility = root.AddComponent<MainUtility>();
+        UiBuilder.Button(t, "Exit", "Exit", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(40, 454), column, utility.Exit);
 
         var (_, gold, pearl) = MenuWidgets.CurrencyBar(t, "Balances");
         panels.GoldText = gold;
@@ -42,6 +44,15 @@ public static class MainMenuUi
         MenuWidgets.Face(ses.transform, SoundButton.OnChildName, "Sound: on", UiStyle.LightText);
         MenuWidgets.Face(ses.transform, "closed", "Sound: off", UiStyle.LightText);
         menus.ses = ses.gameObject;
+        if (music is not null)
+        {
+            // Entry 0 shows while the music is muted and plays it again; entry 1 shows while it plays and mutes it.
+            var play = MenuWidgets.BareButton(t, "Music Off Button", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(24, 100), row, music.UnMute);
+            MenuWidgets.Face(play.transform, "Music Off", "Music: off", UiStyle.LightText);
+            var mute = MenuWidgets.BareButton(t, "Music On Button", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(24, 100), row, music.Mute);
+            MenuWidgets.Face(mute.transform, "Music On", "Music: on", UiStyle.LightText);
+            music.MuzikButonlar = new GameObject?[] { play.gameObject, mute.gameObject };
+        }
 
         var tipHolder = UiBuilder.Rect(t, "Tip", UiAnchor.BottomLeft, new Vector2(24, 24), new Vector2(440, 80));
         var tip = UiBuilder.Panel(tipHolder.transform, "Tip Panel", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
@@ -50,7 +61,7 @@ public static class MainMenuUi
         tipHolder.gameObject.AddComponent<ShowChance>().chancePercent = 60f;
 
         panels.options = buildOptions(t);
-        panels.aboutus = About(t, panels);
+        panels.aboutus = About(t, panels, utility, settings);
         panels.freegold = FreeGold(t, panels, settings);
         panels.options.SetActive(false);
         panels.aboutus.SetActive(false);
@@ -58,7 +69,7 @@ public static class MainMenuUi
         return root;
     }
 
-    private static GameObject About(Transform parent, PanelController panels)
+    private static GameObject About(Transform parent, PanelController panels, MainUtility utility, MenuSettings settings)
     {
         var panel = UiBuilder.Panel(parent, "About Panel", UiAnchor.Right, new Vector2(UiStyle.EdgeMargin, 0), new Vector2(620, 430));
         var t = panel.transform;
@@ -70,7 +81,29 @@ public static class MainMenuUi
         UiBuilder.Text(t, "Version", "Version " + Application.version, UiStyle.SmallSize, UiAnchor.BottomLeft, new Vector2(28, 36), new Vector2(300, 30),
             color: MenuWidgets.Dim);
         UiBuilder.Button(t, "Close", "Close", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(24, 20), new Vector2(180, 64), panels.CloseAll);
+        var keys = KeysCard(t, utility);
+        UiBuilder.Button(t, "Keys Button", "Keys", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(216, 20), new Vector2(160, 64), () => utility.ToggleObject(keys));
+        UiBuilder.Button(t, "Page Button", "Our page", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(388, 20), new Vector2(200, 64), () => utility.OpenURL(settings.SocialPageUrl));
         return panel.gameObject;
+    }
+
+    /// <summary>The driving keys on a card beside the about panel, shown and hidden by its Keys button.</summary>
+    private static GameObject KeysCard(Transform parent, MainUtility utility)
+    {
+        var card = UiBuilder.Panel(parent, "Keys Card", UiAnchor.Center, new Vector2(-590, 0), new Vector2(520, 400));
+        card.raycastTarget = true;
+        var t = card.transform;
+        MenuWidgets.Title(t, "Keys Title", "Keys", UiAnchor.TopLeft, new Vector2(28, 16), new Vector2(300, 48));
+        var rows = OptionsUi.KeyBindings.Take(7).ToArray();
+        for (int i = 0; i < rows.Length; i++)
+        {
+            UiBuilder.Text(t, "Key " + i, rows[i].Keys, UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(28, 76 + i * 34), new Vector2(210, 30), color: UiStyle.Primary);
+            UiBuilder.Text(t, "Key Action " + i, rows[i].Action, UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(246, 76 + i * 34), new Vector2(250, 30));
+        }
+        var cardObject = card.gameObject;
+        UiBuilder.Button(t, "Close", "Close", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(20, 16), new Vector2(160, 64), () => utility.SetFalse(cardObject));
+        cardObject.SetActive(false);
+        return cardObject;
     }
 
     private static GameObject FreeGold(Transform parent, PanelController panels, MenuSettings settings)
