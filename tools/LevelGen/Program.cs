@@ -30,10 +30,12 @@ public static class Program
             Write(sb, level, k + 1 < ids.Length);
         }
         sb.Append("  ],\n  \"freeMaps\": [\n");
-        Write(sb, Generator.FreeMap("FunMap1"), false);
+        Write(sb, Generator.FreeMap("FunMap1"), true);
+        // The old-town quarter serves both of its maps, by day and by night.
+        Write(sb, Generator.FreeMap("Mirniy", CityLayout.Mirniy, 6, 80f, new RoadEdge(1, 0, 0)), false);
         sb.Append("  ]\n}\n");
         File.WriteAllText(output, sb.ToString());
-        Console.WriteLine($"wrote {ids.Length} levels and 1 free map to {output}");
+        Console.WriteLine($"wrote {ids.Length} levels and 2 free maps to {output}");
         return 0;
     }
 

@@ -99,12 +99,21 @@ public sealed unsafe partial class RaylibRenderBackend
         RL.Raylib.SetShaderValue(shader, litLoc.FogColor, new Vector4(s.fogColor.r, s.fogColor.g, s.fogColor.b, s.fog ? 1f : 0f), RL.ShaderUniformDataType.Vec4);
         RL.Raylib.SetShaderValue(shader, litLoc.FogRange, new Vector2(start, end), RL.ShaderUniformDataType.Vec2);
 
-        int lamps = 0;
+        // The nearest lamps to the eye light the scene: a town at night has more lamps than the shader takes.
+        nearLamps.Clear();
         foreach (var l in world.Lights.Items)
         {
-            if (l.type == LightType.Directional || lamps == 4) continue;
+            if (l.type == LightType.Directional) continue;
+            float d = Vector3.Distance(l.transform.position, camera.transform.position) - l.range;
+            if (d > camera.farClipPlane) continue;
+            nearLamps.Add((d, l));
+        }
+        if (nearLamps.Count > MaxLamps) nearLamps.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        int lamps = 0;
+        foreach (var (_, l) in nearLamps)
+        {
+            if (lamps == MaxLamps) break;
             var p = l.transform.position;
-            if (Vector3.Distance(p, eye) - l.range > camera.farClipPlane) continue;
             var c = Rgb(l.color, l.intensity);
             lampPositions[lamps] = new Vector4(p, MathF.Max(0.01f, l.range));
             lampColors[lamps] = new Vector4(c, 1f);

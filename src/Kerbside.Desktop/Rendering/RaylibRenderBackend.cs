@@ -16,7 +16,9 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend
     private readonly Dictionary<string, GpuShader[]> blitPrograms = new(StringComparer.Ordinal);
     private readonly HashSet<IDisposable> owned = new();
     private readonly HashSet<string> warned = new(StringComparer.Ordinal);
-    private readonly Vector4[] lampPositions = new Vector4[4], lampColors = new Vector4[4], lampSpots = new Vector4[4];
+    private const int MaxLamps = 8;
+    private readonly Vector4[] lampPositions = new Vector4[MaxLamps], lampColors = new Vector4[MaxLamps], lampSpots = new Vector4[MaxLamps];
+    private readonly List<(float Distance, Light Light)> nearLamps = new();
     private readonly LitLocations litLoc;
     private RL.Material drawMaterial;
     private Vector4 lastUvTransform = new(float.NaN);

@@ -45,9 +45,9 @@ internal static class ShaderSources
         uniform vec2 fogRange;
         uniform float unlit;
         uniform int lampCount;
-        uniform vec4 lampPosition[4];
-        uniform vec4 lampColor[4];
-        uniform vec4 lampSpot[4];
+        uniform vec4 lampPosition[8];
+        uniform vec4 lampColor[8];
+        uniform vec4 lampSpot[8];
         out vec4 finalColor;
         void main()
         {

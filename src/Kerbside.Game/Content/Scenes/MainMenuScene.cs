@@ -25,7 +25,14 @@ public static class MainMenuScene
     /// <summary>Buses parked in the depot's bays, with the paint each wears.</summary>
     public static readonly (string Bus, int Paint)[] Parked = { ("m4", 10), ("gentra", 14), ("panamera", 12), ("orlando", 9), ("captiva2", 10) };
 
-    public static void Register(SceneRegistry scenes) => scenes.Register(Name, _ => Build());
+    /// <summary>The name the timed background loader asks for; it opens the same menu.</summary>
+    public const string LoaderName = "Main Menu";
+
+    public static void Register(SceneRegistry scenes)
+    {
+        scenes.Register(Name, _ => Build());
+        scenes.Register(LoaderName, _ => Build());
+    }
 
     public static void Build()
     {

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Kerbside.Engine;
+using Kerbside.Game.Content.City;
+using Kerbside.Game.Content.Levels;
+using Kerbside.Game.Localization;
+using Kerbside.Game.Scenery;
+
+namespace Kerbside.Game.Content.Scenes;
+
+/// <summary>
+/// "Mirniy" and "Mirniy night": free driving in the old-town quarter round its square, from the
+/// bus terminal, with gold at every stop. The night map is the same quarter after dark in the
+/// rain: lamps that light the road, the bus's headlights on, wet dark streets and falling rain.
+/// </summary>
+public static class MirniyScene
+{
+    public const string Name = "Mirniy";
+    public const string NightName = "Mirniy night";
+    public const string FreeMapId = "Mirniy";
+    public const float FarPlane = 420f, NightFarPlane = 260f;
+    public const int TownSeed = 1957;
+    public const int BillboardCount = 4;
+
+    public static void Register(SceneRegistry scenes)
+    {
+        scenes.Register(Name, _ => Build(night: false));
+        scenes.Register(NightName, _ => Build(night: true));
+    }
+
+    public static void Build(bool night)
+    {
+        var layout = CityLayout.Mirniy;
+        var town = new TownBuilder(layout, TownSeed);
+        town.Parks.Clear();
+        town.CarParks.Clear();
+        town.Parks.Add((2, 2));
+        town.Squares.Add(OldTownQuarter.Square);
+        town.Squares.Add(OldTownQuarter.Terminal);
+        // Wet streets at night: the whole town darker and bluer, as rain and dusk do it.
+        var townMaterial = new Material("Town", night ? new Color(0.62f, 0.66f, 0.78f) : Color.white);
+        town.Build("Town", townMaterial);
+        var quarter = OldTownQuarter.Build(layout);
+        if (night) quarter.GetComponentInChildren<MeshRenderer>()!.sharedMaterial!.color = townMaterial.color;
+
+        var parts = MissionSceneKit.Build(night ? NightFarPlane : FarPlane);
+        var free = LevelCatalog.Default.FreeMaps.FirstOrDefault(f => f.Id == FreeMapId);
+        if (free is null) Log.Error($"{(night ? NightName : Name)}: the level data has no free map '{FreeMapId}'; there is nothing to drive");
+        else new LevelSetupBuilder(parts).Build(free, null, freeMap: true, active: true);
+        TownBillboards.Place(layout, BillboardCount, free is null ? Array.Empty<LevelData>() : new[] { free }, litFromWithin: night);
+        if (night) Night(parts, town);
+        LanguageAssets.AddTranslator();
+    }
+
+    private static void Night(MissionSceneParts parts, TownBuilder town)
+    {
+        var sun = GameObject.Find("Sun")?.GetComponent<Light>();
+        if (sun is not null)
+        {
+            sun.color = new Color(0.55f, 0.62f, 0.85f);
+            sun.intensity = 0.12f;
+        }
+        RenderSettings.ambientLight = new Color(0.13f, 0.15f, 0.22f);
+        RenderSettings.ambientGroundColor = new Color(0.07f, 0.07f, 0.09f);
+        var murk = new Color(0.07f, 0.08f, 0.11f);
+        RenderSettings.fogColor = murk;
+        RenderSettings.skyHorizonColor = murk;
+        RenderSettings.skyTopColor = new Color(0.03f, 0.035f, 0.06f);
+        RenderSettings.fogStartDistance = 25f;
+        RenderSettings.fogEndDistance = NightFarPlane;
+        var cam = parts.Camera.GetComponent<Camera>()!;
+        cam.backgroundColor = murk;
+
+        NightLighting.Build(town.StreetLights);
+        parts.Camera.AddComponent<NightHeadlights>();
+
+        var rain = new GameObject("Rain");
+        rain.AddComponent<RainStreaks>().follow = parts.Camera.transform;
+        var hiss = rain.AddComponent<AudioSource>();
+        hiss.clip = SoundSynth.Noise(4f, 0.22f, smoothing: 0.55f, seed: 31, name: "rain");
+        hiss.loop = true;
+        hiss.volume = 0.5f;
+        hiss.playOnAwake = true;
+    }
+}
