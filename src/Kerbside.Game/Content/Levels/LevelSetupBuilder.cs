@@ -26,6 +26,9 @@ public sealed class LevelSetupBuilder
     public static readonly Color EnterColor = Color.FromHex("#4CD964");
     public static readonly Color ExitColor = TownPalette.StopArea;
 
+    /// <summary>The town the set-ups stand in, handed to the autopilot for free maps.</summary>
+    public CityLayout? Town { get; init; }
+
     public LevelSetupBuilder(MissionSceneParts parts)
     {
         this.parts = parts;
@@ -73,6 +76,7 @@ public sealed class LevelSetupBuilder
         start.transform.localRotation = VectorMath.Euler(0f, level.Start.Yaw, 0f);
         var hints = start.AddComponent<RouteHints>();
         foreach (var s in level.Stops) hints.legs.Add(s.Route);
+        hints.town = Town;
         var sp = start.AddComponent<StartPointScript>();
         sp.time = level.Time;
         sp.gain = level.Gain;

@@ -20,7 +20,7 @@ public static class MegaUpdateScene
         var parts = MissionSceneKit.Build(FarPlane);
         var free = LevelCatalog.Default.FreeMaps.FirstOrDefault(f => f.Id == FreeMapId);
         if (free is null) Log.Error($"MEGA UPDATE: the level data has no free map '{FreeMapId}'; there is nothing to drive");
-        else new LevelSetupBuilder(parts).Build(free, null, freeMap: true, active: true);
+        else new LevelSetupBuilder(parts) { Town = CityLayout.MegaUpdate }.Build(free, null, freeMap: true, active: true);
         LanguageAssets.AddTranslator();
     }
 }

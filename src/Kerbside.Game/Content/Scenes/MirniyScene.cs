@@ -45,7 +45,7 @@ public static class MirniyScene
         var parts = MissionSceneKit.Build(night ? NightFarPlane : FarPlane);
         var free = LevelCatalog.Default.FreeMaps.FirstOrDefault(f => f.Id == FreeMapId);
         if (free is null) Log.Error($"{(night ? NightName : Name)}: the level data has no free map '{FreeMapId}'; there is nothing to drive");
-        else new LevelSetupBuilder(parts).Build(free, null, freeMap: true, active: true);
+        else new LevelSetupBuilder(parts) { Town = layout }.Build(free, null, freeMap: true, active: true);
         TownBillboards.Place(layout, BillboardCount, free is null ? Array.Empty<LevelData>() : new[] { free }, litFromWithin: night);
         if (night) Night(parts, town);
         LanguageAssets.AddTranslator();
