@@ -3,6 +3,9 @@ using Kerbside.Engine;
 
 namespace Kerbside.Game.Menus;
 
+/// <summary>A free map on sale in the level menu: its id, the scene it opens, the level that makes it available and its gold price.</summary>
+public sealed record FreeMapOffer(string Id, string Scene, string OpensWith, int Price);
+
 /// <summary>One pearl-priced paint: paint <see cref="Paint"/> of the bus named <see cref="Bus"/>.</summary>
 public sealed record PearlPaint(string Bus, int Paint);
 
@@ -20,6 +23,19 @@ public sealed record MenuSettings(
     IReadOnlyList<PearlPaint> PearlPaints)
 {
     public const string FileName = "menus.json";
+
+    /// <summary>The free maps of the build, in the order of their buttons.</summary>
+    public IReadOnlyList<FreeMapOffer> FreeMaps { get; init; } = Array.Empty<FreeMapOffer>();
+
+    /// <summary>Fills the catalog's free-map tables from <see cref="FreeMaps"/> unless they are filled already.</summary>
+    public void InstallFreeMaps()
+    {
+        if (Kerbside.Game.Data.GameConfigs.FreeMaps.Length > 0 || FreeMaps.Count == 0) return;
+        Kerbside.Game.Data.GameConfigs.FreeMaps = FreeMaps.Select(f => f.Id).ToArray();
+        Kerbside.Game.Data.GameConfigs.FreeMapScenes = FreeMaps.Select(f => f.Scene).ToArray();
+        Kerbside.Game.Data.GameConfigs.FreeMapOpenLevel = FreeMaps.Select(f => f.OpensWith).ToArray();
+        Kerbside.Game.Data.GameConfigs.FreeMapPrices = FreeMaps.Select(f => f.Price).ToArray();
+    }
 
     public static readonly MenuSettings Defaults = new(
         "https://kerbside.example.org/follow",
@@ -101,6 +117,25 @@ public sealed record MenuSettings(
                     }
                 }
             }
+            var freeMaps = new List<FreeMapOffer>();
+            if (root.TryGetProperty("freeMaps", out var maps))
+            {
+                if (maps.ValueKind != JsonValueKind.Array) errors.Add($"{file}:{LineOf(json, "freeMaps")}: freeMaps: expected an array");
+                else
+                {
+                    int i = 0;
+                    foreach (var item in maps.EnumerateArray())
+                    {
+                        string? Field(string name) => item.ValueKind == JsonValueKind.Object && item.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String && v.GetString()!.Trim().Length > 0 ? v.GetString() : null;
+                        string? id = Field("id"), scene = Field("scene"), opens = Field("opensWith");
+                        if (id is not null && scene is not null && opens is not null
+                            && item.TryGetProperty("price", out var price) && price.TryGetInt32(out int gold) && gold >= 0)
+                            freeMaps.Add(new FreeMapOffer(id, scene, opens, gold));
+                        else errors.Add($"{file}:{LineOf(json, "freeMaps")}: freeMaps[{i}]: expected {{ \"id\", \"scene\", \"opensWith\": texts, \"price\": gold of at least 0 }}");
+                        i++;
+                    }
+                }
+            }
             var settings = new MenuSettings(
                 Url("socialPageUrl", d.SocialPageUrl),
                 Url("storePageUrl", d.StorePageUrl),
@@ -108,7 +143,7 @@ public sealed record MenuSettings(
                 Price("patternPaintPrice", d.PatternPaintPrice),
                 Price("pearlPaintPrice", d.PearlPaintPrice),
                 Price("funMapPrice", d.FunMapPrice),
-                paints);
+                paints) { FreeMaps = freeMaps };
             return (settings, errors);
         }
     }

@@ -3,6 +3,7 @@ using Kerbside.Engine;
 using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Levels;
 using Kerbside.Game.Localization;
+using Kerbside.Game.Menus;
 using Kerbside.Game.Scenery;
 
 namespace Kerbside.Game.Content.Scenes;
@@ -30,6 +31,8 @@ public static class MirniyScene
     public static void Build(bool night)
     {
         var layout = CityLayout.Mirniy;
+        // A restart from the pause screen asks the catalog which scene the map's id opens.
+        MenuSettings.Current.InstallFreeMaps();
         var town = new TownBuilder(layout, TownSeed);
         town.Parks.Clear();
         town.CarParks.Clear();
