@@ -134,10 +134,10 @@ public static class LevelMenuUi
         for (int j = 0; j < maps.Length; j++)
         {
             int index = j;
-            var pos = new Vector2(36 + j % 4 * 276, 240 + j / 4 * 108);
-            var b = MenuWidgets.BareButton(page, "Free Map " + maps[j], ButtonKind.Secondary, UiAnchor.TopLeft, pos, new Vector2(260, 96), () => c.FreeMapClick(index));
-            UiBuilder.Text(b.transform, "Map Name", maps[j], UiStyle.BodySize, UiAnchor.TopLeft, new Vector2(16, 8), new Vector2(190, 40));
-            UiBuilder.Text(b.transform, LevelMenuController.OpenLevelHint, "Opens with " + Opener(j), UiStyle.SmallSize, UiAnchor.BottomLeft, new Vector2(16, 10), new Vector2(190, 30));
+            var pos = new Vector2(36 + j % 3 * 340, 240 + j / 3 * 108);
+            var b = MenuWidgets.BareButton(page, "Free Map " + maps[j], ButtonKind.Secondary, UiAnchor.TopLeft, pos, new Vector2(320, 96), () => c.FreeMapClick(index));
+            UiBuilder.Text(b.transform, "Map Name", maps[j], UiStyle.BodySize, UiAnchor.TopLeft, new Vector2(16, 8), new Vector2(250, 40));
+            UiBuilder.Text(b.transform, LevelMenuController.OpenLevelHint, "Opens with " + Opener(j), UiStyle.SmallSize, UiAnchor.BottomLeft, new Vector2(16, 10), new Vector2(250, 30));
             var price = UiBuilder.Text(b.transform, LevelMenuController.PriceLabel, "", UiStyle.BodySize, UiAnchor.BottomLeft, new Vector2(16, 6), new Vector2(190, 36));
             CurrencyIcons.Coin(price.transform, "Coin", UiAnchor.Right, new Vector2(0, 0), 22);
             MenuWidgets.Padlock(b.transform, LevelMenuController.FreeMapLock, UiAnchor.TopRight, new Vector2(10, 10), 30);

@@ -47,9 +47,9 @@ public static class MainMenuUi
         if (music is not null)
         {
             // Entry 0 shows while the music is muted and plays it again; entry 1 shows while it plays and mutes it.
-            var play = MenuWidgets.BareButton(t, "Music Off Button", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(24, 100), row, music.UnMute);
+            var play = MenuWidgets.BareButton(t, "Music Off Button", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(24, 100), new Vector2(260, 64), music.UnMute);
             MenuWidgets.Face(play.transform, "Music Off", "Music: off", UiStyle.LightText);
-            var mute = MenuWidgets.BareButton(t, "Music On Button", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(24, 100), row, music.Mute);
+            var mute = MenuWidgets.BareButton(t, "Music On Button", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(24, 100), new Vector2(260, 64), music.Mute);
             MenuWidgets.Face(mute.transform, "Music On", "Music: on", UiStyle.LightText);
             music.MuzikButonlar = new GameObject?[] { play.gameObject, mute.gameObject };
         }
@@ -82,23 +82,23 @@ public static class MainMenuUi
             color: MenuWidgets.Dim);
         UiBuilder.Button(t, "Close", "Close", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(24, 20), new Vector2(180, 64), panels.CloseAll);
         var keys = KeysCard(t, utility);
-        UiBuilder.Button(t, "Keys Button", "Keys", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(216, 20), new Vector2(160, 64), () => utility.ToggleObject(keys));
-        UiBuilder.Button(t, "Page Button", "Our page", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(388, 20), new Vector2(200, 64), () => utility.OpenURL(settings.SocialPageUrl));
+        UiBuilder.Button(t, "Keys Button", "Keys", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(214, 20), new Vector2(150, 64), () => utility.ToggleObject(keys));
+        UiBuilder.Button(t, "Page Button", "Our page", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(374, 20), new Vector2(222, 64), () => utility.OpenURL(settings.SocialPageUrl));
         return panel.gameObject;
     }
 
     /// <summary>The driving keys on a card beside the about panel, shown and hidden by its Keys button.</summary>
     private static GameObject KeysCard(Transform parent, MainUtility utility)
     {
-        var card = UiBuilder.Panel(parent, "Keys Card", UiAnchor.Center, new Vector2(-590, 0), new Vector2(520, 400));
+        var card = UiBuilder.Panel(parent, "Keys Card", UiAnchor.Center, new Vector2(-660, 0), new Vector2(680, 400));
         card.raycastTarget = true;
         var t = card.transform;
         MenuWidgets.Title(t, "Keys Title", "Keys", UiAnchor.TopLeft, new Vector2(28, 16), new Vector2(300, 48));
         var rows = OptionsUi.KeyBindings.Take(7).ToArray();
         for (int i = 0; i < rows.Length; i++)
         {
-            UiBuilder.Text(t, "Key " + i, rows[i].Keys, UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(28, 76 + i * 34), new Vector2(210, 30), color: UiStyle.Primary);
-            UiBuilder.Text(t, "Key Action " + i, rows[i].Action, UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(246, 76 + i * 34), new Vector2(250, 30));
+            UiBuilder.Text(t, "Key " + i, rows[i].Keys, UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(28, 76 + i * 34), new Vector2(290, 30), color: UiStyle.Primary);
+            UiBuilder.Text(t, "Key Action " + i, rows[i].Action, UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(326, 76 + i * 34), new Vector2(330, 30));
         }
         var cardObject = card.gameObject;
         UiBuilder.Button(t, "Close", "Close", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(20, 16), new Vector2(160, 64), () => utility.SetFalse(cardObject));
