@@ -44,8 +44,11 @@ public sealed class DesktopHost : IDisposable
         Log.Info($"{Game.GameInfo.Title} {Engine.Platform.Version}: data in {DataDirectory}{(options.Headless ? ", headless" : "")}");
         Engine.Platform.DataPath = DataDirectory;
         Engine.Platform.UrlOpener = PlatformState.OpenWithSystem;
+        Engine.Platform.Pinger = address => SystemNetwork.StartPing(address);
+        Engine.Platform.Downloader = SystemNetwork.StartDownload;
         Engine.UseStore(SqlitePreferenceStore.Open(Kerbside.Engine.DataDirectory.PrefsFile(DataDirectory)));
         GameScenes.RegisterResources(Engine.Resources);
+        VideoSystem.Install(Engine, new Video.FfmpegVideoBackend());
 
         if (options.Headless)
         {
@@ -135,6 +138,7 @@ public sealed class DesktopHost : IDisposable
         Engine.LoadScene(startScene);
         autopilot.AfterLoad();
         if (Options.BlitTest && Camera.main is { } cam) cam.gameObject.AddComponent<BlitTestEffect>();
+        var videoBench = Options.BenchVideo && windowOpen ? VideoBenchmark.Create(stderr) : null;
         var clock = Stopwatch.StartNew();
         double last = 0, elapsed = 0;
         int frames = 0;
@@ -149,6 +153,7 @@ public sealed class DesktopHost : IDisposable
             double now = clock.Elapsed.TotalSeconds;
             float dt = windowOpen ? (float)(now - last) : Engine.FrameTime;
             if (frames > 0 && windowOpen) frameMilliseconds.Add((now - last) * 1000.0);
+            if (frames > 0) videoBench?.Frame(Engine, (now - last) * 1000.0);
             last = now;
             long before = Stopwatch.GetTimestamp();
             Engine.Frame(frames == 0 && windowOpen ? Engine.FrameTime : dt);
@@ -171,6 +176,7 @@ public sealed class DesktopHost : IDisposable
         if (Options.Bench)
         {
             stdout.WriteLine(BenchFigures.Format("game", frameMilliseconds, Renderer?.DrawCalls ?? 0));
+            videoBench?.Report(stdout);
             stdout.WriteLine($"bench game: engine frame (update and draw calls, before the swap) {frameWorkSeconds * 1000 / Math.Max(1, frames - BenchFigures.WarmUpFrames - 1):0.000}ms");
         }
         return 0;

@@ -17,6 +17,8 @@ public sealed record Options
     public bool Bench { get; init; }
     /// <summary>Runs the bare raylib loop of the benchmark instead of the game.</summary>
     public bool BenchBare { get; init; }
+    /// <summary>Measures a 720p clip played over the menu against the menu alone and against ffmpeg.</summary>
+    public bool BenchVideo { get; init; }
     /// <summary>Puts an inverting screen effect on the main camera (proves the blit path).</summary>
     public bool BlitTest { get; init; }
 
@@ -31,6 +33,7 @@ public sealed record Options
           --screenshot FILE    save the last frame as a PNG before stopping
           --autopilot          let the autopilot drive
           --bench              print frame-time figures at the end (vsync off)
+          --bench-video        time a 720p clip over the menu against the menu alone and ffmpeg
         """;
 
     /// <summary>Parses <paramref name="args"/>; on a mistake returns null and the reason.</summary>
@@ -53,6 +56,7 @@ public sealed record Options
                 case "--bench": o = o with { Bench = true }; continue;
                 case "--bench-bare": o = o with { BenchBare = true }; continue;
                 case "--blit-test": o = o with { BlitTest = true }; continue;
+                case "--bench-video": o = o with { BenchVideo = true, Bench = true }; continue;
             }
             if (a is not ("--data-dir" or "--scene" or "--level" or "--frames" or "--seconds" or "--screenshot"))
             {

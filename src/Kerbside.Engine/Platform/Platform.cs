@@ -21,12 +21,32 @@ public sealed class PlatformState
     public int SystemMemorySize = (int)Math.Min(int.MaxValue, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
     public string DeviceModel = Environment.MachineName;
     public NetworkReachability Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+    /// <summary>False on the desktop; tests stand in for a phone.</summary>
+    public bool IsMobile;
+    public ScreenOrientation Orientation = ScreenOrientation.LandscapeLeft;
     /// <summary>URLs the game asked to open; the desktop opens them, tests read them.</summary>
     public readonly List<string> OpenedUrls = new();
     /// <summary>When set, opens an accepted URL (the desktop starts the browser without a shell).</summary>
     public Action<string>? UrlOpener;
     /// <summary>Gives the local date and time; tests replace it.</summary>
     public Func<DateTime> Now = () => DateTime.Now;
+    /// <summary>Starts a ping of an IP address. Unset, every ping fails at once: the desktop sets the machine's own.</summary>
+    public Func<string, IPingOperation>? Pinger;
+    /// <summary>Starts a web download. Unset, every download fails at once: the desktop sets the machine's own.</summary>
+    public Func<string, IWebDownload>? Downloader;
+
+    internal IPingOperation StartPing(string address) => Pinger?.Invoke(address) ?? OfflineProbe.Instance;
+    internal IWebDownload StartDownload(string url) => Downloader?.Invoke(url) ?? OfflineProbe.Instance;
+
+    /// <summary>What an unset ping or download gives: done at once, failed.</summary>
+    private sealed class OfflineProbe : IPingOperation, IWebDownload
+    {
+        public static readonly OfflineProbe Instance = new();
+        public bool IsDone => true;
+        public int Time => -1;
+        public long DownloadedBytes => 0;
+        public string? Error => "no network in this host";
+    }
 
     private static string ReadVersion()
     {
@@ -62,7 +82,7 @@ public static class Application
 
     public static string version => P.Version;
     public static bool isPlaying => true;
-    public static bool isMobilePlatform => false;
+    public static bool isMobilePlatform => P.IsMobile;
     public static RuntimePlatform platform => OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
     public static string persistentDataPath => P.DataPath;
     public static NetworkReachability internetReachability => P.Reachability;
@@ -96,6 +116,9 @@ public static class Screen
     public static int height => P.ScreenHeight;
     public static bool fullScreen { get => P.FullScreen; set => P.FullScreen = value; }
     public static float dpi => 96f;
+    public static ScreenOrientation orientation => P.Orientation;
+    /// <summary>The resolution the screen runs at (the window's size on the desktop).</summary>
+    public static Resolution currentResolution => new(P.ScreenWidth, P.ScreenHeight);
 }
 
 /// <summary>Six graphics quality levels, 0 (fastest) to 5 (best).</summary>

@@ -69,6 +69,14 @@ public sealed class Texture2D : Texture
         for (int y = 0; y < h; y++) for (int x = 0; x < w; x++) SetPixel(x, y, c);
     }
 
+    /// <summary>Replaces every pixel with tightly packed RGBA bytes, bottom row first, and applies them.</summary>
+    public void LoadRawData(ReadOnlySpan<byte> data)
+    {
+        if (data.Length != rgba.Length) throw new ArgumentException($"{data.Length} bytes for a {w}×{h} texture");
+        data.CopyTo(rgba);
+        Apply();
+    }
+
     /// <summary>Marks the pixels as changed so the backend uploads them again.</summary>
     public void Apply() => Version++;
 

@@ -17,7 +17,7 @@ public partial class MobileControls
         pedals?.SetActive(controllerType != NoTouchControls);
         if (wheelMark is not null)
         {
-            float a = wheelAngle * Mathf.Deg2Rad;
+            float a = shownWheelAngle * Mathf.Deg2Rad;
             wheelMark.anchoredPosition = new Vector2(MathF.Sin(a) * 88f, MathF.Cos(a) * 88f);
         }
     }

@@ -36,13 +36,14 @@ public partial class MobileControls : Behaviour
 
     public void ReleaseWheel() => wheelGrabbed = false;
 
-    /// <summary>Steer in [-1, 1] from the layout in use.</summary>
-    public float SteerValue => controllerType switch
-    {
-        SteeringWheel => wheelAngle / wheelMaxAngle,
-        ArrowButtons => (rightHeld ? 1f : 0f) - (leftHeld ? 1f : 0f),
-        _ => 0f,
-    };
+    /// <summary>The wheel position asked for by the on-screen wheel, in [-1, 1].</summary>
+    public float SteerValue => controllerType == SteeringWheel ? wheelAngle / wheelMaxAngle : 0f;
+
+    /// <summary>The arrow buttons held: -1 left, 1 right, 0 none or both; they steer as the keys do.</summary>
+    public float ArrowSteer => controllerType == ArrowButtons ? (rightHeld ? 1f : 0f) - (leftHeld ? 1f : 0f) : 0f;
+
+    /// <summary>Angle to draw the on-screen wheel at: the real steering, whatever steers the bus.</summary>
+    public float shownWheelAngle => (Target?.steeringWheelShare ?? 0f) * wheelMaxAngle;
 
     public override void Update()
     {
@@ -53,6 +54,7 @@ public partial class MobileControls : Behaviour
         if (v is null) return;
         bool touch = controllerType != NoTouchControls;
         v.externalSteer = touch ? SteerValue : 0f;
+        v.externalSteerButtons = touch ? ArrowSteer : 0f;
         v.externalGas = touch && gasHeld ? 1f : 0f;
         v.externalBrake = touch && brakeHeld ? 1f : 0f;
         v.externalHandbrake = touch && handbrakeHeld;

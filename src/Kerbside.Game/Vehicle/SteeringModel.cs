@@ -4,9 +4,25 @@ namespace Kerbside.Game.Vehicle;
 /// Speed-sensitive steering: the available lock shrinks with speed, and the wheel moves toward
 /// the driver's input at a limited rate instead of snapping, returning to centre a little faster.
 /// </summary>
+/// <remarks>
+/// Two kinds of input meet here. An analogue input (a stick, the on-screen wheel, the autopilot)
+/// asks for a wheel position, and the wheel goes there at the steering rate. A key or an arrow
+/// button only says "left" or "right": how far the wheel turns depends on how long it is held,
+/// gently at first so that a tap corrects the line by a degree or two, to full lock in about a
+/// second; letting go brings it back. Held keys also never ask for more lock than the tyres can
+/// use at the speed, so a key held at speed bends the bus round instead of spinning it.
+/// </remarks>
 public sealed class SteeringModel
 {
     public const float FadeSpeedKmh = 80f;
+    /// <summary>Key hold, as a share of full lock, gained per second.</summary>
+    public const float KeyRate = 1f;
+    /// <summary>Key hold lost per second once the key is let go or the other key is pressed.</summary>
+    public const float KeyReturnRate = 2.5f;
+    /// <summary>Sideways acceleration, m/s², that a held key steers up to at speed.</summary>
+    public const float KeyCornering = 5f;
+    /// <summary>Share of the lock that a held key always has, however fast the bus goes.</summary>
+    public const float KeyLockFloor = 0.12f;
 
     /// <summary>Bicycle-model lock at walking pace, degrees.</summary>
     public float Lock { get; }
@@ -14,19 +30,62 @@ public sealed class SteeringModel
     /// <summary>Full lock per second while turning in.</summary>
     public float Rate { get; }
     public float ReturnRate => Rate * 1.6f;
-    /// <summary>Current steer in [-1, 1]; positive turns right.</summary>
+    public float Wheelbase { get; }
+    /// <summary>Current steer in [-1, 1] of the lock at the speed; positive turns right.</summary>
     public float Value { get; private set; }
+    /// <summary>How far the steering keys have been held, in [-1, 1]; positive right.</summary>
+    public float KeyHold { get; private set; }
+    /// <summary>The bicycle angle of the last step, degrees, positive right.</summary>
+    public float CurrentAngle { get; private set; }
 
-    public SteeringModel(float lockDegrees, float highSpeedShare, float rate)
+    public SteeringModel(float lockDegrees, float highSpeedShare, float rate, float wheelbase = 3.5f)
     {
         Lock = lockDegrees;
         HighSpeedShare = Math.Clamp(highSpeedShare, 0.05f, 1f);
         Rate = rate;
+        Wheelbase = wheelbase;
     }
 
-    public void Reset() => Value = 0f;
+    public void Reset()
+    {
+        Value = 0f;
+        KeyHold = 0f;
+        CurrentAngle = 0f;
+    }
 
-    /// <summary>Moves the steer toward <paramref name="input"/> for one step; an analogue input moves at the same rate.</summary>
+    /// <summary>
+    /// One step of the steering at <paramref name="speedKmh"/>: <paramref name="analogue"/> asks for a
+    /// wheel position in [-1, 1], <paramref name="keys"/> says which way the keys are held (-1, 0 or 1).
+    /// The one asking for more lock wins. Returns the bicycle angle, degrees.
+    /// </summary>
+    public float Step(float analogue, float keys, float speedKmh, float dt)
+    {
+        float dir = MathF.Abs(keys) < 0.5f ? 0f : MathF.Sign(keys);
+        bool letGo = dir == 0f || (KeyHold != 0f && MathF.Sign(KeyHold) != dir);
+        float holdRate = letGo ? KeyReturnRate : KeyRate;
+        KeyHold = MoveTowards(KeyHold, dir, holdRate * dt);
+        float h = MathF.Abs(KeyHold);
+        float fromKeys = MathF.Sign(KeyHold) * h * (0.35f + 0.65f * h) * KeyShareAt(speedKmh);
+        float input = MathF.Abs(analogue) >= MathF.Abs(fromKeys) ? analogue : fromKeys;
+        Step(input, dt);
+        CurrentAngle = Angle(speedKmh);
+        return CurrentAngle;
+    }
+
+    /// <summary>Share of <see cref="LockAt"/> that held keys may use at <paramref name="speedKmh"/>.</summary>
+    public float KeyShareAt(float speedKmh)
+    {
+        float v = MathF.Abs(speedKmh) / 3.6f;
+        float available = LockAt(speedKmh);
+        if (v < 0.5f || available <= 0f) return 1f;
+        float grip = MathF.Atan(Wheelbase * KeyCornering / (v * v)) * 180f / MathF.PI;
+        return Math.Clamp(grip / available, KeyLockFloor, 1f);
+    }
+
+    private static float MoveTowards(float from, float to, float maxStep)
+        => MathF.Abs(to - from) <= maxStep ? to : from + MathF.Sign(to - from) * maxStep;
+
+    /// <summary>Moves the steer toward <paramref name="input"/> for one step at the steering rate.</summary>
     public float Step(float input, float dt)
     {
         input = Math.Clamp(input, -1f, 1f);

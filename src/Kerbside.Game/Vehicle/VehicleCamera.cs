@@ -110,12 +110,19 @@ public partial class VehicleCamera : Behaviour
         fwd = fwd.LengthSquared() > 1e-6f ? Vector3.Normalize(fwd) : VectorMath.Forward;
         var yawRot = VectorMath.AngleAxis(orbitYaw, VectorMath.Up);
         var dir = Vector3.Transform(fwd, yawRot);
-        var pitchRad = orbitPitch * Mathf.Deg2Rad;
         var target = bus.position + VectorMath.Up * 1.6f;
-        var want = target - dir * distance * MathF.Cos(pitchRad) + VectorMath.Up * (height + distance * MathF.Sin(pitchRad));
+        var want = Wanted(target, dir, orbitPitch + lift * LiftPitch);
         smoothedPosition = snap ? want : Vector3.Lerp(smoothedPosition, want, blend);
-        transform.position = smoothedPosition;
-        transform.LookAt(target + dir * 2f);
+        ChooseLift(target, dir, snap);
+        transform.position = KeepClear(bus, target, smoothedPosition, snap);
+        // Pulled in close, the view looks further ahead so the bus's roof does not fill it.
+        transform.LookAt(target + dir * (2f + (1f - clearShare) * 10f));
         placed = true;
+    }
+
+    private Vector3 Wanted(Vector3 target, Vector3 dir, float pitch)
+    {
+        var pitchRad = pitch * Mathf.Deg2Rad;
+        return target - dir * distance * MathF.Cos(pitchRad) + VectorMath.Up * (height + distance * MathF.Sin(pitchRad));
     }
 }

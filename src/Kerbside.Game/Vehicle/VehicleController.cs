@@ -41,8 +41,9 @@ public partial class VehicleController : Behaviour
     /// <summary>The indicator lamps are lit in this half of their flash.</summary>
     public bool indicatorLampLit { get; private set; }
 
-    /// <summary>Controls set by on-screen widgets; they add to the keyboard and gamepad.</summary>
-    public float externalSteer, externalGas, externalBrake;
+    /// <summary>Controls set by on-screen widgets and the autopilot; they add to the keyboard and gamepad.</summary>
+    /// <remarks><see cref="externalSteer"/> asks for a wheel position, as a stick does; <see cref="externalSteerButtons"/> (-1, 0, 1) is held like the steering keys.</remarks>
+    public float externalSteer, externalSteerButtons, externalGas, externalBrake;
     public bool externalHandbrake;
 
     private VehicleDynamics? dynamics;
@@ -63,6 +64,12 @@ public partial class VehicleController : Behaviour
     public int currentGear => dynamics?.Gearbox.Gear ?? 0;
     public string gearText => currentGear switch { < 0 => "R", 0 => "N", _ => currentGear.ToString() };
     public float steerInput => dynamics?.Steering.Value ?? 0f;
+    /// <summary>The front wheels' angle now (the bicycle angle between the two), degrees, positive right.</summary>
+    public float steerAngle => dynamics?.Steering.CurrentAngle ?? 0f;
+    /// <summary>Full lock at walking pace, degrees.</summary>
+    public float maxSteerAngle => dynamics?.Steering.Lock ?? figures.SteerLock;
+    /// <summary>How far round the steering wheel is, in [-1, 1] of its travel: the wheels' angle over full lock.</summary>
+    public float steeringWheelShare => maxSteerAngle > 0f ? Math.Clamp(steerAngle / maxSteerAngle, -1f, 1f) : 0f;
     public bool isBraking => (dynamics?.BrakeAmount ?? 0f) > 0.05f;
 
     public override void Awake()
@@ -130,23 +137,24 @@ public partial class VehicleController : Behaviour
     /// <summary>Pedal, steer and handbrake from the keyboard, the gamepad and the on-screen controls.</summary>
     private DriveInput ReadControls()
     {
-        float pedal = 0f, steer = 0f;
+        float pedal = 0f, steer = 0f, keys = 0f;
         if (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow)) pedal += 1f;
         if (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow)) pedal -= 1f;
-        if (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow)) steer += 1f;
-        if (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow)) steer -= 1f;
+        if (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow)) keys += 1f;
+        if (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow)) keys -= 1f;
+        if (keys == 0f) keys = Math.Clamp(externalSteerButtons, -1f, 1f);
         if (Input.gamepadConnected)
         {
             float padPedal = Input.GetGamepadAxis(GamepadAxis.RightTrigger) - Input.GetGamepadAxis(GamepadAxis.LeftTrigger);
             float padSteer = Input.GetGamepadAxis(GamepadAxis.LeftX);
             if (MathF.Abs(padPedal) > 0.08f && MathF.Abs(padPedal) > MathF.Abs(pedal)) pedal = padPedal;
-            if (MathF.Abs(padSteer) > 0.12f && MathF.Abs(padSteer) > MathF.Abs(steer)) steer = padSteer;
+            if (MathF.Abs(padSteer) > 0.12f) steer = padSteer;
         }
         float touchPedal = externalGas - externalBrake;
         if (MathF.Abs(touchPedal) > MathF.Abs(pedal)) pedal = touchPedal;
         if (MathF.Abs(externalSteer) > MathF.Abs(steer)) steer = externalSteer;
         bool handbrake = Input.GetKey(KeyCode.Space) || Input.GetKey(KeyCode.JoystickButton0) || externalHandbrake;
-        return new DriveInput { Pedal = Math.Clamp(pedal, -1f, 1f), Steer = Math.Clamp(steer, -1f, 1f), Handbrake = handbrake };
+        return new DriveInput { Pedal = Math.Clamp(pedal, -1f, 1f), Steer = Math.Clamp(steer, -1f, 1f), SteerKeys = keys, Handbrake = handbrake };
     }
 
     /// <summary>The one-press controls (README: E engine, L lights, Q/R/H indicators).</summary>
@@ -268,7 +276,7 @@ public partial class VehicleController : Behaviour
         if (steeringWheel is not null)
         {
             var e = steeringWheel.localEulerAngles;
-            steeringWheel.localRotation = VectorMath.Euler(e.X, 0f, 0f) * VectorMath.Euler(0f, 0f, -dynamics.Steering.Value * 180f * steeringWheelTurns);
+            steeringWheel.localRotation = VectorMath.Euler(e.X, 0f, 0f) * VectorMath.Euler(0f, 0f, -steeringWheelShare * 180f * steeringWheelTurns);
         }
     }
 

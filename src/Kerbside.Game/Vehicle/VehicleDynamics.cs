@@ -7,8 +7,10 @@ public struct DriveInput
 {
     /// <summary>Pedals in [-1, 1]: forward is throttle in a forward gear, back brakes, then selects reverse at rest.</summary>
     public float Pedal;
-    /// <summary>Steering in [-1, 1]; positive turns right.</summary>
+    /// <summary>Analogue steering in [-1, 1] (stick, on-screen wheel, autopilot); positive turns right.</summary>
     public float Steer;
+    /// <summary>Steering keys or arrow buttons held: -1 left, 0 none, 1 right.</summary>
+    public float SteerKeys;
     public bool Handbrake;
 }
 
@@ -66,7 +68,7 @@ public sealed class VehicleDynamics
         states = wheels.Select(_ => new WheelState()).ToArray();
         Engine = new EngineModel(f.IdleRpm, f.Redline, f.MaxTorque, f.PowerKw);
         Gearbox = new Gearbox(f.Gears, f.ReverseGear, f.FinalDrive);
-        Steering = new SteeringModel(f.SteerLock, f.HighSpeedSteer, f.SteerRate);
+        Steering = new SteeringModel(f.SteerLock, f.HighSpeedSteer, f.SteerRate, f.Wheelbase);
         Wheelbase = f.Wheelbase;
         Track = f.Track;
         WheelRadius = f.WheelRadius;
@@ -123,8 +125,7 @@ public sealed class VehicleDynamics
         float speedKmh = ForwardSpeed * 3.6f;
         ResolvePedals(input.Pedal);
         if (!EngineRunning) Throttle = 0f;
-        Steering.Step(input.Steer, dt);
-        float bicycle = Steering.Angle(speedKmh);
+        float bicycle = Steering.Step(input.Steer, input.SteerKeys, speedKmh, dt);
         var (leftAngle, rightAngle) = SteeringModel.Ackermann(bicycle, Wheelbase, Track);
 
         // Engine revolutions follow the driven wheels through the gearbox, never below idle.

@@ -16,6 +16,7 @@ public sealed class VehicleHudParts
     public Button CameraButton = null!, MirrorButton = null!, HornButton = null!;
     public GameObject WheelLayout = null!, ArrowLayout = null!, Pedals = null!;
     public Animation RightArrow = null!, LeftArrow = null!;
+    public SteeringGauge SteeringGauge = null!;
 }
 
 /// <summary>
@@ -50,6 +51,7 @@ public static class VehicleHud
         // Turn-signal arrows above the dashboard.
         parts.LeftArrow = Arrow(root, "Left Arrow", "<", new Vector2(40, 206));
         parts.RightArrow = Arrow(root, "Right Arrow", ">", new Vector2(320, 206));
+        parts.SteeringGauge = SteeringGauge.Build(root, UiAnchor.BottomLeft, new Vector2(119, 202));
 
         // Dashboard buttons along the bottom centre.
         var bar = UiBuilder.Rect(root, "Dashboard Buttons", UiAnchor.Bottom, new Vector2(-40, 24), new Vector2(464, 72));

@@ -59,6 +59,7 @@ internal sealed class EngineRig : IDriveRig, IDisposable
         Controller.externalGas = MathF.Max(0f, input.Pedal);
         Controller.externalBrake = MathF.Max(0f, -input.Pedal);
         Controller.externalSteer = input.Steer;
+        Controller.externalSteerButtons = input.SteerKeys;
         Controller.externalHandbrake = input.Handbrake;
         Host.Step();
     }

@@ -18,9 +18,15 @@ public sealed class BusDesign
 {
     public readonly Dictionary<BusSurface, MeshData> Surfaces = new();
     public Vector3 DriverEye;
+    /// <summary>How far the driver's view looks down, degrees.</summary>
+    public float EyePitch;
     public Vector3 SteeringWheel;
     public float SteeringWheelTilt;
     public Vector3 Dash;
+    /// <summary>Tilt of the dial panel about X, degrees.</summary>
+    public float DashTilt = -20f;
+    /// <summary>Scale of the dial panel.</summary>
+    public float DashScale = 1f;
     public Vector3 MirrorLeft, MirrorRight;
     public float FloorHeight;
 
@@ -64,11 +70,19 @@ public static class BusDesigner
         // Body: a lower shell, the upper shell raked at the nose, the roof cap above.
         var paint = d[BusSurface.Paint];
         float bodyFront = front - bonnet;
-        paint.TaperedBox(new Vector3(-hw, c, back), new Vector3(hw, belt, front), topFront: 0.05f);
         if (bonnet > 0f)
-            paint.TaperedBox(new Vector3(-hw + 0.02f, belt, bodyFront - 0.1f), new Vector3(hw - 0.02f, belt + 0.18f, front - 0.12f), topFront: 0.25f);
-        paint.TaperedBox(new Vector3(-hw, top, back), new Vector3(hw, H - 0.12f, bodyFront), topFront: roofRake * 0.6f, topSide: 0.04f);
-        d[BusSurface.Roof].TaperedBox(new Vector3(-hw + 0.08f, H - 0.12f, back + 0.1f), new Vector3(hw - 0.08f, H, bodyFront - roofRake), topFront: 0.15f, topBack: 0.1f, topSide: 0.1f);
+        {
+            // A bonnet that falls away from the windscreen, low enough for the driver to see the road just ahead.
+            float bonnetTop = belt - 0.2f;
+            paint.TaperedBox(new Vector3(-hw, c, back), new Vector3(hw, belt, bodyFront), topFront: 0f);
+            paint.TaperedBox(new Vector3(-hw, c, bodyFront - 0.05f), new Vector3(hw, bonnetTop, front), topFront: 0.3f);
+            paint.TaperedBox(new Vector3(-hw + 0.02f, bonnetTop - 0.01f, bodyFront - 0.05f), new Vector3(hw - 0.02f, belt, bodyFront + 0.4f), topFront: 0.44f);
+        }
+        else paint.TaperedBox(new Vector3(-hw, c, back), new Vector3(hw, belt, front), topFront: 0.05f);
+        // The upper shell starts where the raked windscreen ends, so no lip of roof hangs over the glass.
+        float roofFront = bodyFront - noseRake + 0.04f;
+        paint.TaperedBox(new Vector3(-hw, top, back), new Vector3(hw, H - 0.12f, roofFront), topFront: roofRake * 0.6f, topSide: 0.04f);
+        d[BusSurface.Roof].TaperedBox(new Vector3(-hw + 0.08f, H - 0.12f, back + 0.1f), new Vector3(hw - 0.08f, H, roofFront - roofRake), topFront: 0.15f, topBack: 0.1f, topSide: 0.1f);
         // Pillars between the windows, and the nose pillar.
         int bays = Math.Max(2, (int)MathF.Round((bodyFront - back) / 1.45f));
         float bay = (bodyFront - back - 0.3f) / bays;
@@ -109,7 +123,7 @@ public static class BusDesigner
 
         // Destination sign above the windscreen.
         if (s.Style != BusStyle.Minibus)
-            d[BusSurface.Sign].Box(new Vector3(0, top + (H - 0.12f - top) * 0.5f, bodyFront - roofRake * 0.3f + 0.01f), new Vector3(W * 0.7f, MathF.Min(0.26f, (H - top) * 0.6f), 0.04f));
+            d[BusSurface.Sign].Box(new Vector3(0, top + (H - 0.12f - top) * 0.5f, roofFront - roofRake * 0.3f + 0.01f), new Vector3(W * 0.7f, MathF.Min(0.26f, (H - top) * 0.6f), 0.04f));
 
         // Doors on the kerb side (the bus's right, -X): front door ahead of or behind the front axle, a centre door on longer buses.
         var door = d[BusSurface.Door];
@@ -153,20 +167,16 @@ public static class BusDesigner
         // Grille and badge.
         chrome.Box(new Vector3(0, c + 0.5f, front + 0.02f), new Vector3(W * 0.4f, 0.08f, 0.03f));
 
-        // Cabin: driver on the left (+X), a dash across the front, seats along the saloon.
-        float seatX = hw - 0.6f;
-        float driverZ = (bonnet > 0f ? bodyFront : front) - 0.95f; // close enough to the windscreen for a full view of the road
+        // Cabin: driver on the left (+X), laid out from the eye; the saloon floor and seats behind.
         float floor = d.FloorHeight;
-        d.DriverEye = new Vector3(seatX, floor + 1.3f, driverZ + 0.05f);
-        d.SteeringWheel = new Vector3(seatX, floor + 0.95f, driverZ + 0.55f);
-        d.SteeringWheelTilt = s.Style == BusStyle.Minibus ? 25f : 40f;
-        d.Dash = new Vector3(seatX, floor + 1.02f, driverZ + 0.7f);
+        float WindscreenAt(float y) => bodyFront - 0.035f - noseRake * Math.Clamp((y - belt) / (top - belt), 0f, 1f);
+        // On a double-decker the driver sits under the upper deck's floor.
+        float cabTop = s.Style == BusStyle.DoubleDeck ? c + (H - c) * 0.52f - 0.2f : top;
+        BusCockpit.Build(d, s, belt, cabTop, front, WindscreenAt, floor);
+        float driverZ = d.DriverEye.Z;
         var interior = d[BusSurface.Interior];
         interior.Box(new Vector3(0, floor - 0.02f, (back + bodyFront) * 0.5f), new Vector3(W - 0.1f, 0.04f, bodyFront - back - 0.2f));
-        interior.TaperedBox(new Vector3(-hw + 0.1f, floor, driverZ + 0.6f), new Vector3(hw - 0.1f, floor + 0.95f, driverZ + 0.85f), topFront: 0.0f, topBack: 0.15f);
         var seats = d[BusSurface.Seat];
-        seats.Box(new Vector3(seatX, floor + 0.25f, driverZ - 0.2f), new Vector3(0.5f, 0.5f, 0.5f));
-        seats.Box(new Vector3(seatX, floor + 0.75f, driverZ - 0.45f), new Vector3(0.5f, 0.7f, 0.1f));
         for (float z = driverZ - 1.4f; z > back + 0.8f; z -= 0.85f)
             foreach (float x in new[] { hw - 0.45f, -hw + 0.45f })
             {

@@ -93,16 +93,28 @@ public static class BusTemplates
         var cockpit = new GameObject("Cockpit", root.transform);
         var eye = new GameObject("Cockpit Camera Point", cockpit.transform);
         eye.transform.localPosition = design.DriverEye;
+        eye.transform.localRotation = VectorMath.Euler(design.EyePitch, 0f, 0f);
         var wheel = new GameObject("Steering Wheel", cockpit.transform);
         wheel.transform.localPosition = design.SteeringWheel;
         wheel.transform.localRotation = VectorMath.Euler(design.SteeringWheelTilt, 0, 0);
+        // A rim of short segments round an open centre, so the dials show through it.
         var wheelMesh = new MeshData();
-        wheelMesh.CylinderZ(Vector3.Zero, 0.24f, 0.04f, 14);
-        wheelMesh.Box(new Vector3(0, 0, -0.02f), new Vector3(0.42f, 0.05f, 0.03f));
+        const int segments = 18;
+        const float rimRadius = 0.23f;
+        for (int k = 0; k < segments; k++)
+        {
+            float a = k * MathF.Tau / segments;
+            var place = Matrix4x4.CreateRotationZ(a) * Matrix4x4.CreateTranslation(MathF.Cos(a) * rimRadius, MathF.Sin(a) * rimRadius, 0f);
+            wheelMesh.Box(Vector3.Zero, new Vector3(0.035f, MathF.Tau * rimRadius / segments + 0.012f, 0.035f), place);
+        }
+        wheelMesh.Box(new Vector3(0, 0, 0.01f), new Vector3(2f * rimRadius, 0.04f, 0.025f));
+        wheelMesh.Box(new Vector3(0, -rimRadius * 0.5f, 0.01f), new Vector3(0.04f, rimRadius, 0.025f));
+        wheelMesh.CylinderZ(new Vector3(0, 0, 0.02f), 0.06f, 0.04f, 10);
         BusParts.AddMesh(wheel, wheelMesh, BusPalette.Trim);
         var dash = new GameObject("Dash", cockpit.transform);
         dash.transform.localPosition = design.Dash;
-        dash.transform.localRotation = VectorMath.Euler(-20f, 180f, 0f);
+        dash.transform.localRotation = VectorMath.Euler(design.DashTilt, 180f, 0f);
+        dash.transform.localScale = new Vector3(design.DashScale);
         Dial(dash, "Speed Dial", new Vector3(-0.13f, 0, 0)).AddComponent<DashBaglantiKMH>().KMHGostergeHassasiyet = 0.5f;
         Dial(dash, "Rev Dial", new Vector3(0.13f, 0, 0)).AddComponent<DashBaglantiRPM>().RPMGostergeHassasiyet = s.Redline / 240f;
         var trip = Dial(dash, "Trip Dial", new Vector3(0f, 0.1f, 0), 0.05f);

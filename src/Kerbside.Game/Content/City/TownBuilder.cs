@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Game.Content.City;
 
@@ -7,7 +8,8 @@ namespace Kerbside.Game.Content.City;
 /// Builds a town from its <see cref="CityLayout"/>: roads with lane markings, rounded junction
 /// kerbs, raised pavements, blocks of pastel buildings, a park and a car park, street trees and
 /// lights. All static scenery is merged into one vertex-coloured mesh per 100 m tile, so the
-/// town draws in a few dozen calls; kerbs, buildings and props get static box colliders.
+/// town draws in a few dozen calls; kerbs, buildings, parked cars, tree trunks and lamp posts get
+/// static box colliders, and tree crowns a sphere that only the chase camera meets.
 /// </summary>
 public sealed class TownBuilder
 {
@@ -52,6 +54,7 @@ public sealed class TownBuilder
     public GameObject Build(string name = "Town", Material? material = null)
     {
         var root = new GameObject(name);
+        VehicleCamera.SetUpCameraOnlyLayer();
         colliders = new GameObject("Colliders", root.transform);
         material ??= new Material("Town", Color.white);
 
@@ -97,6 +100,23 @@ public sealed class TownBuilder
         go.transform.localRotation = VectorMath.Euler(0f, yaw, 0f);
         go.AddComponent<BoxCollider>().size = size;
         ColliderCount++;
+    }
+
+    /// <summary>A tree: its trunk stops the bus; its crown only keeps the chase camera out.</summary>
+    private void Tree(MeshBuilder b, Vector2 p, float scale, bool light, float baseY)
+    {
+        TownProps.Tree(b, p, scale, light, baseY);
+        Collider("Tree Trunk", p, baseY, new Vector3(0.34f * scale, 2.6f * scale, 0.34f * scale));
+        var crown = new GameObject("Tree Crown", colliders.transform) { layer = VehicleCamera.CameraOnlyLayer };
+        crown.transform.localPosition = new Vector3(p.X, baseY + 3.4f * scale, p.Y);
+        crown.AddComponent<SphereCollider>().radius = 1.55f * scale;
+        ColliderCount++;
+    }
+
+    private void StreetLight(MeshBuilder b, Vector2 p, float yaw, float baseY)
+    {
+        TownProps.StreetLight(b, p, yaw, baseY);
+        Collider("Lamp Post", p, baseY, new Vector3(0.18f, 6f, 0.18f), yaw);
     }
 
     private static void UpQuad(MeshBuilder b, Vector2 a, Vector2 c, float y, Color color)
@@ -287,7 +307,7 @@ public sealed class TownBuilder
             var p = new Vector2(Range(min.X + 4, max.X - 4), Range(min.Y + 4, max.Y - 4));
             if (MathF.Abs(p.X - c.X) < 4f || MathF.Abs(p.Y - c.Y) < 4f) continue;
             float s = Range(0.8f, 1.4f);
-            TownProps.Tree(b, p, s, k % 3 == 0, kh);
+            Tree(b, p, s, k % 3 == 0, kh);
         }
     }
 
@@ -371,7 +391,7 @@ public sealed class TownBuilder
         for (int k = 0; k < 5; k++)
         {
             var p = c + new Vector2(Range(-12f, 12f), Range(-12f, 12f));
-            TownProps.Tree(b, p, Range(0.9f, 1.3f), k % 2 == 0, kh);
+            Tree(b, p, Range(0.9f, 1.3f), k % 2 == 0, kh);
         }
     }
 
@@ -412,7 +432,7 @@ public sealed class TownBuilder
                 var tb = Tile(p);
                 TownProps.Building(tb, p, yaw, size, TownPalette.Buildings[rng.Next(TownPalette.Buildings.Length)], rng.NextDouble() < 0.5, 0f);
                 var t = mid + dir * (a + 7f) + normal * (pw + 3f);
-                TownProps.Tree(Tile(t), t, Range(0.9f, 1.4f), rng.NextDouble() < 0.4, 0f);
+                Tree(Tile(t), t, Range(0.9f, 1.4f), rng.NextDouble() < 0.4, 0f);
             }
         }
     }
@@ -427,12 +447,12 @@ public sealed class TownBuilder
             foreach (float a in new[] { 24f, pitch - 20f })
             {
                 var p = net.At(e, a, CityLayout.HalfWidth + 2.6f);
-                TownProps.Tree(Tile(p), p, 1.1f, ((int)a + e.Dir) % 2 == 0, kh);
+                Tree(Tile(p), p, 1.1f, ((int)a + e.Dir) % 2 == 0, kh);
             }
             foreach (float a in new[] { 34f, pitch - 30f })
             {
                 var p = net.At(e, a, CityLayout.HalfWidth + 0.7f);
-                TownProps.StreetLight(Tile(p), p, CityLayout.YawOf(-CityLayout.RightOf(e.Heading)), kh);
+                StreetLight(Tile(p), p, CityLayout.YawOf(-CityLayout.RightOf(e.Heading)), kh);
                 StreetLights.Add((p, CityLayout.YawOf(-CityLayout.RightOf(e.Heading))));
             }
         }

@@ -106,6 +106,9 @@ public sealed class LevelSetupBuilder
         sr.sharedMaterial = props;
         shelterGo.AddComponent<BoxCollider>().center = new Vector3(0, 1.25f, 0);
         shelterGo.GetComponent<BoxCollider>()!.size = new Vector3(4.2f, 2.5f, 1.6f);
+        var signPole = new GameObject("Sign Pole", shelterGo.transform);
+        signPole.transform.localPosition = new Vector3(2.3f, 1.7f, 0.5f);
+        signPole.AddComponent<BoxCollider>().size = new Vector3(0.14f, 3.4f, 0.14f);
 
         // The area turns with its own yaw; its trigger and bay are given in world X and Z, so swap them across.
         var area = new GameObject("Area", stop.transform);
@@ -145,6 +148,9 @@ public sealed class LevelSetupBuilder
         var pr = postGo.AddComponent<MeshRenderer>();
         pr.sharedMesh = post;
         pr.sharedMaterial = props;
+        var postCollider = postGo.AddComponent<BoxCollider>();
+        postCollider.size = new Vector3(0.14f, 2.7f, 0.14f);
+        postCollider.center = new Vector3(0, 1.35f, 0);
         var cube = new GameObject("Cube", area.transform);
         cube.transform.localPosition = postGo.transform.localPosition + new Vector3(0, 2.4f, 0);
         cube.transform.localScale = new Vector3(0.5f);

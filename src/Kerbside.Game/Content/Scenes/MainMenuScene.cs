@@ -62,7 +62,9 @@ public static class MainMenuScene
         var celebration = Celebration(root, depot);
 
         OptionsMenuController? options = null;
-        menus.mainMenu = MainMenuUi.Build(root, menus, panels, loader, settings, parent => OptionsUi.Build(parent, loader, () => dil, music, out options), menuMuzik);
+        var (videoPlayer, videoResolver) = VideoRewardsUi.BuildPlayer(canvas, music);
+        menus.mainMenu = MainMenuUi.Build(root, menus, panels, loader, settings, parent => OptionsUi.Build(parent, loader, () => dil, music, out options),
+            (panel, menu) => VideoRewardsUi.AddToFreeGold(panel, MainMenuUi.ClipsTop, videoPlayer, videoResolver, loader, menu, music), menuMuzik);
         // The options' music switch and the menu's music buttons show one and the same choice.
         var musicSwitch = options?.GetComponentInChildren<MusicSwitch>(true);
         if (musicSwitch is not null)

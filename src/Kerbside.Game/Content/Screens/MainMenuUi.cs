@@ -13,7 +13,7 @@ namespace Kerbside.Game.Content.Screens;
 public static class MainMenuUi
 {
     public static GameObject Build(Transform parent, MenuController menus, PanelController panels, LevelLoader loader, MenuSettings settings,
-        Func<Transform, GameObject> buildOptions, MenuMuzik? music = null)
+        Func<Transform, GameObject> buildOptions, Action<Transform, GameObject>? addClips = null, MenuMuzik? music = null)
     {
         var root = UiBuilder.Rect(parent, "Main Menu", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero).gameObject;
         var t = root.transform;
@@ -63,6 +63,7 @@ public static class MainMenuUi
         panels.options = buildOptions(t);
         panels.aboutus = About(t, panels, utility, settings);
         panels.freegold = FreeGold(t, panels, settings);
+        addClips?.Invoke(panels.freegold.transform, root);
         panels.options.SetActive(false);
         panels.aboutus.SetActive(false);
         panels.freegold.SetActive(false);
@@ -106,17 +107,20 @@ public static class MainMenuUi
         return cardObject;
     }
 
+    /// <summary>Tall enough for the two gifts and, from <see cref="ClipsTop"/>, the clips.</summary>
+    public const float FreeGoldHeight = 540f, ClipsTop = 278f;
+
     private static GameObject FreeGold(Transform parent, PanelController panels, MenuSettings settings)
     {
         panels.socialPageUrl = settings.SocialPageUrl;
         panels.storePageUrl = settings.StorePageUrl;
-        var panel = UiBuilder.Panel(parent, "Free Gold Panel", UiAnchor.Right, new Vector2(UiStyle.EdgeMargin, 0), new Vector2(620, 430));
+        var panel = UiBuilder.Panel(parent, "Free Gold Panel", UiAnchor.Right, new Vector2(UiStyle.EdgeMargin, 0), new Vector2(620, FreeGoldHeight));
         var t = panel.transform;
         MenuWidgets.Title(t, "Free Gold Title", "Free gold", UiAnchor.TopLeft, new Vector2(28, 20), new Vector2(400, 52));
-        Gift(t, "Follow", "Follow us", PanelController.FacebookGift, 96, panels.LikeFacebook, () => Database.Instance.fg_facebook);
-        Gift(t, "Rate", "Rate the game", PanelController.VoteGift, 196, panels.Vote, () => Database.Instance.fg_vote);
+        Gift(t, "Follow", "Follow us", PanelController.FacebookGift, 80, panels.LikeFacebook, () => Database.Instance.fg_facebook);
+        Gift(t, "Rate", "Rate the game", PanelController.VoteGift, 160, panels.Vote, () => Database.Instance.fg_vote);
         UiBuilder.Text(t, "Gift Note", "Each gift is paid once, ten seconds after its page opens.", UiStyle.SmallSize,
-            UiAnchor.Top, new Vector2(0, 296), new Vector2(564, 30), TextAnchor.MiddleLeft, MenuWidgets.Dim);
+            UiAnchor.Top, new Vector2(0, 244), new Vector2(564, 30), TextAnchor.MiddleLeft, MenuWidgets.Dim);
         UiBuilder.Button(t, "Close", "Close", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(24, 20), new Vector2(180, 64), panels.CloseAll);
         return panel.gameObject;
     }

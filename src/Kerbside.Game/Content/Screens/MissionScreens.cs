@@ -176,7 +176,7 @@ public static class MissionScreens
 
     private static WinParts BuildWin(Transform root, LevelLoader loader)
     {
-        var (screen, card) = Overlay(root, "Win Screen", new Vector2(600, 428), UiStyle.Confirm);
+        var (screen, card) = Overlay(root, "Win Screen", new Vector2(600, 500), UiStyle.Confirm);
         var stinger = screen.AddComponent<AudioSource>();
         stinger.clip = GameSounds.WinStinger();
         stinger.playOnAwake = true;
@@ -195,6 +195,7 @@ public static class MissionScreens
 
         var next = Wide(card, "Next Level Button", "Next level", ButtonKind.Primary, 256, loader.NextLevel);
         var (restart, mainMenu) = Pair(card, 340, "Restart", loader.Restart, "Main menu", loader.GoToMainMenu);
+        VideoOfferUi.AddWinOffers(root, card, 416);
         screen.AddComponent<FocusOnShow>().control = next;
         screen.SetActive(false);
         return new WinParts(screen, gain.gameObject, newLevel.gameObject, next, restart, mainMenu);
@@ -202,7 +203,7 @@ public static class MissionScreens
 
     private static LoseParts BuildLose(Transform root, LevelLoader loader)
     {
-        var (screen, card) = Overlay(root, "Lose Screen", new Vector2(640, 440), UiStyle.Danger);
+        var (screen, card) = Overlay(root, "Lose Screen", new Vector2(640, 512), UiStyle.Danger);
         var loseSound = screen.AddComponent<AudioSource>();
         loseSound.clip = GameSounds.LoseStinger();
         loseSound.playOnAwake = false;
@@ -243,6 +244,7 @@ public static class MissionScreens
         skip.onClick.AddListener(skipper.Click);
 
         var (restart, mainMenu) = Pair(card, 352, "Restart", loader.Restart, "Main menu", loader.GoToMainMenu);
+        VideoOfferUi.AddContinueOffer(root, card, 428);
         screen.AddComponent<FocusOnShow>().control = cont;
         screen.SetActive(false);
         return new LoseParts(screen, reasons, gain.gameObject, resumer, skipper, noMoney.gameObject, restart, mainMenu);

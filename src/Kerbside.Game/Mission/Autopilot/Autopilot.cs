@@ -174,6 +174,7 @@ public sealed class Autopilot : Behaviour
     {
         var v = vehicle!;
         v.externalSteer = commandSteer;
+        v.externalSteerButtons = 0f;
         v.externalGas = MathF.Max(0f, commandPedal);
         v.externalBrake = MathF.Max(0f, -commandPedal);
         v.externalHandbrake = false;

@@ -1,6 +1,10 @@
+using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Content.Buses;
 using Kerbside.Game.Content.City;
 using Kerbside.Game.Tests.TestSupport;
+using Kerbside.Game.Tests.Vehicle;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Game.Tests.Content.City;
 
@@ -19,5 +23,40 @@ public class TownBuilderTests
         Assert.Equal(builder!.MeshCount, renderers.Count);
         Assert.True(builder.ColliderCount > 200, $"{builder.ColliderCount} colliders");
         Assert.All(renderers, r => Assert.True(r.sharedMesh!.vertexCount > 0));
+    }
+
+    private sealed class Crashes : Behaviour, IVehicleCollisionListener
+    {
+        public readonly List<string> Heard = new();
+        public void OnVehicleCollision(Collision collision) => Heard.Add(collision.gameObject.name);
+    }
+
+    [Theory]
+    [InlineData("Tree Trunk", 24f, CityLayout.HalfWidth + 2.6f)]
+    [InlineData("Lamp Post", 34f, CityLayout.HalfWidth + 0.7f)]
+    public void A_bus_driven_along_the_pavement_is_stopped_by_a_street_tree_or_lamp_post(string what, float along, float offset)
+    {
+        using var t = new GameTestHost(frameTime: 0.02f);
+        var layout = new CityLayout(2, 100f);
+        t.Build(() => new TownBuilder(layout, 3).Build());
+        var net = new RoadNetwork(layout);
+        var edge = net.AllEdges().First();
+        var post = net.At(edge, along, offset);
+        var start = net.At(edge, along + 14f, offset);
+        var heading = -edge.Heading;
+
+        var blueprint = BusBlueprintLoader.LoadFile(BusBlueprintLoader.DefaultPath).Buses[0];
+        using var rig = new EngineRig(blueprint, t.Host);
+        var crashes = new GameObject("Life", rig.Bus.transform).AddComponent<Crashes>();
+        rig.Controller.Teleport(new Vector3(start.X, CityLayout.KerbHeight + 0.05f, start.Y), VectorMath.Euler(0f, CityLayout.YawOf(heading), 0f));
+        float furthest = float.NegativeInfinity;
+        for (float s = 0f; s < 8f; s += rig.StepTime)
+        {
+            rig.Step(new DriveInput { Pedal = 0.7f });
+            var p = rig.Bus.transform.position;
+            furthest = MathF.Max(furthest, Vector2.Dot(new Vector2(p.X, p.Z) - post, heading));
+        }
+        Assert.Contains(what, crashes.Heard);
+        Assert.True(furthest < -blueprint.Length * 0.5f + 0.5f, $"the bus ran {furthest + blueprint.Length * 0.5f:0.00} m past the {what}");
     }
 }

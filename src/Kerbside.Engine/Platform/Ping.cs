@@ -1,0 +1,18 @@
+namespace Kerbside.Engine;
+
+/// <summary>Pings an IP address in the background through the platform's ping (a fake in tests).</summary>
+public sealed class Ping
+{
+    private readonly IPingOperation operation;
+
+    public Ping(string address)
+    {
+        ip = address;
+        operation = EngineHost.Current.Platform.StartPing(address);
+    }
+
+    public string ip { get; }
+    public bool isDone => operation.IsDone;
+    /// <summary>Round trip in milliseconds; -1 until done and when it failed.</summary>
+    public int time => operation.IsDone ? operation.Time : -1;
+}

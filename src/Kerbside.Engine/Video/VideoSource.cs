@@ -1,0 +1,4 @@
+namespace Kerbside.Engine;
+
+/// <summary>What a <see cref="VideoPlayer"/> plays: its clip or its URL.</summary>
+public enum VideoSource { VideoClip, Url }

@@ -1,0 +1,4 @@
+namespace Kerbside.Engine;
+
+/// <summary>The state of a stream's preparation, as the main thread sees it.</summary>
+public enum VideoStreamState { Preparing, Ready, Failed }
