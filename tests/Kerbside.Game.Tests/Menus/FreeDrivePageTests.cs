@@ -69,4 +69,23 @@ public sealed class FreeDrivePageTests
             Assert.True(f.Named("Music On Button").activeSelf && !f.Named("Music Off Button").activeSelf, "the menu's buttons follow the options");
         }
     }
+
+    [Fact]
+    public void A_closed_pop_up_animates_out_before_it_hides_and_shows_fresh_figures_when_opened()
+    {
+        using var f = new MenuSceneFixture(db => { db.addLevel("st2"); db.addLevel("st3"); });
+        f.Host.RunSeconds(1f);
+        f.Press("Records Popup Button");
+        var card = f.Named("Records Popup");
+        Assert.True(card.activeSelf);
+        Assert.Equal("2/20", f.Named(card, "Count 0").GetComponent<Text>()!.text);
+        f.Press(f.Named(card, "Close"));
+        f.Host.RunSeconds(0.3f);
+        Assert.True(card.activeSelf, "still closing");
+        Assert.True(card.GetComponent<CanvasGroup>()!.alpha < 1f, "fading out");
+        f.Host.RunSeconds(0.4f);
+        Assert.False(card.activeSelf);
+        f.Press("Profile Popup Button");
+        Assert.Equal("2/80", f.Named(f.Named("Profile Popup"), "Profile Value 3").GetComponent<Text>()!.text);
+    }
 }

@@ -60,6 +60,7 @@ public static class MainMenuUi
             UiAnchor.Stretch, Vector2.Zero, new Vector2(32, 8), TextAnchor.MiddleLeft);
         tipHolder.gameObject.AddComponent<ShowChance>().chancePercent = 60f;
 
+        DepotPopups.Build(t, menus, panels);
         panels.options = buildOptions(t);
         panels.aboutus = About(t, panels, utility, settings);
         panels.freegold = FreeGold(t, panels, settings);
