@@ -129,6 +129,18 @@ public static class DepotBuilder
         Shape(root, "Clock Rim", Primitives.Cylinder(1.25f, 0.16f, 32), clockFace, Mat("Clock rim", "#2A2D33")).transform.localRotation = VectorMath.Euler(90f, 0f, 0f);
         Shape(root, "Clock Dial", Primitives.Cylinder(1.1f, 0.2f, 32), clockFace, Mat("Clock dial", "#F4F1E8")).transform.localRotation = VectorMath.Euler(90f, 0f, 0f);
 
+        // A ventilation fan turning slowly in the back wall, left of the clock.
+        var fan = new GameObject("Wall Fan", root.transform);
+        fan.transform.position = new Vector3(-3f, 7.4f, hd - 0.35f);
+        Shape(root, "Fan Housing", Primitives.Cylinder(1.35f, 0.2f, 24), new Vector3(-3f, 7.4f, hd - 0.25f), steel).transform.localRotation = VectorMath.Euler(90f, 0f, 0f);
+        foreach (float angle in new[] { 0f, 120f, 240f })
+        {
+            var turn = VectorMath.Euler(0f, 0f, angle);
+            var blade = Block(fan, "Fan Blade", Vector3.Transform(new Vector3(0f, 0.6f, 0f), turn), new Vector3(0.32f, 1.2f, 0.05f), Mat("Fan blade", "#C9CED6"), local: true);
+            blade.transform.localRotation = turn;
+        }
+        fan.AddComponent<RotateBar>().speed = 40f;
+
         // The turning platform: a dark disc in an amber ring, under spotlights.
         var pit = Shape(root, "Platform Pit", Primitives.Cylinder(PlatformRadius + 0.35f, 0.06f, 40), PlatformCentre + new Vector3(0, 0.03f, 0), Mat("Pit", "#2B2F36"));
         var ring = Shape(root, "Platform Ring", Primitives.Cylinder(PlatformRadius + 0.2f, 0.16f, 40), PlatformCentre + new Vector3(0, 0.08f, 0), Mat("Ring", "#F2A900"));

@@ -44,6 +44,7 @@ public static class MainMenuScene
         var loader = new GameObject("LevelLoader").AddComponent<LevelLoader>();
         loader.SecilenKalite = UiStyle.Primary;
         loader.lut = new[] { depot.Grading };
+        loader.gameObject.AddComponent<GAScreen>().screen = Name;
         Dil? dil = null;
         var music = new GameObject("Menu Music").AddComponent<AudioSource>();
         music.clip = GameSounds.MenuTune();

@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Scenery;
 using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Levels;
 using Kerbside.Game.Localization;
@@ -18,6 +19,9 @@ public static class MegaUpdateScene
     {
         new TownBuilder(CityLayout.MegaUpdate, 2024).Build();
         var parts = MissionSceneKit.Build(FarPlane);
+        var screen = parts.Loader.gameObject.AddComponent<GAScreen>();
+        screen.screen = Name;
+        screen.sendLoadingLevel = true;
         var free = LevelCatalog.Default.FreeMaps.FirstOrDefault(f => f.Id == FreeMapId);
         if (free is null) Log.Error($"MEGA UPDATE: the level data has no free map '{FreeMapId}'; there is nothing to drive");
         else new LevelSetupBuilder(parts) { Town = CityLayout.MegaUpdate }.Build(free, null, freeMap: true, active: true);

@@ -46,6 +46,9 @@ public static class MirniyScene
         if (night) quarter.GetComponentInChildren<MeshRenderer>()!.sharedMaterial!.color = townMaterial.color;
 
         var parts = MissionSceneKit.Build(night ? NightFarPlane : FarPlane);
+        var screen = parts.Loader.gameObject.AddComponent<GAScreen>();
+        screen.screen = night ? NightName : Name;
+        screen.sendLoadingLevel = true;
         var free = LevelCatalog.Default.FreeMaps.FirstOrDefault(f => f.Id == FreeMapId);
         if (free is null) Log.Error($"{(night ? NightName : Name)}: the level data has no free map '{FreeMapId}'; there is nothing to drive");
         else new LevelSetupBuilder(parts) { Town = layout }.Build(free, null, freeMap: true, active: true);

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Scenery;
 using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Screens;
 using Kerbside.Game.Flow;
 using Kerbside.Game.Mission;
+using Kerbside.Game.Ui;
 using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Game.Content.Scenes;
@@ -67,7 +69,16 @@ public static class MissionSceneKit
         parts.WinGainText = screens.WinScreenGainText;
         parts.LoseGainText = screens.LoseScreenGainText;
         parts.NewLevel = screens.NewLevel;
+        DashClock(screens.Hud.Dashboard.transform);
         return parts;
+    }
+
+    /// <summary>The dashboard's clock, in the top corner of the speed and revolutions panel.</summary>
+    private static void DashClock(Transform dashboard)
+    {
+        var text = UiBuilder.Text(dashboard, "Dash Clock", "", UiStyle.SmallSize, UiAnchor.TopRight, new Vector2(14, 10), new Vector2(90, 30), TextAnchor.MiddleRight, UiStyle.LightText);
+        text.raycastTarget = false;
+        text.gameObject.AddComponent<Displaytime>()._displayText = text;
     }
 
     /// <summary>The direction arrow above the bus: white with an orange rim, pointing along its +z.</summary>

@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Scenery;
 using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Levels;
 using Kerbside.Game.Localization;
@@ -23,6 +24,9 @@ public static class ParkingScene
     {
         new TownBuilder(CityLayout.Parking, TownSeed).Build();
         var parts = MissionSceneKit.Build(FarPlane);
+        var screen = parts.Loader.gameObject.AddComponent<GAScreen>();
+        screen.screen = Name;
+        screen.sendLoadingLevel = true;
         var selector = new GameObject("LevelSelector");
         selector.AddComponent<LevelSelector>();
         var builder = new LevelSetupBuilder(parts);

@@ -13,6 +13,7 @@ public static class SplashSafetyScene
 
     public static void Build(Scene scene)
     {
+        SplashScenes.BackKeyQuits();
         SplashScenes.FlatCamera(Background);
         new GameObject("Splash").AddComponent<Varlen>();
         var ui = SplashScenes.FadingCanvas("Safety Canvas", Varlen.Wait);

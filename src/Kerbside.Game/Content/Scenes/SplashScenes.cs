@@ -29,6 +29,9 @@ public static class SplashScenes
         return content.transform;
     }
 
+    /// <summary>The back key (Escape) leaves the game from a splash card.</summary>
+    internal static void BackKeyQuits() => new GameObject("Back Key").AddComponent<Kerbside.Game.Flow.ExitScript>();
+
     /// <summary>A camera that only clears to <paramref name="color"/>, for the flat cards.</summary>
     internal static void FlatCamera(Color color)
     {

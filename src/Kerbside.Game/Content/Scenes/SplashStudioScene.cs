@@ -13,6 +13,7 @@ public static class SplashStudioScene
 
     public static void Build(Scene scene)
     {
+        SplashScenes.BackKeyQuits();
         SplashScenes.FlatCamera(Background);
         new GameObject("Splash").AddComponent<Omrik>();
         var ui = SplashScenes.FadingCanvas("Studio Canvas", Omrik.Wait);

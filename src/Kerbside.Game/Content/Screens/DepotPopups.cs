@@ -32,7 +32,7 @@ public static class DepotPopups
         var counts = new List<(string Prefix, Text Count, Image Bar)>();
         for (int i = 0; i < series.Length; i++)
         {
-            float y = 4 + i * 56;
+            float y = 2 + i * 48;
             UiBuilder.Text(recordsBody, "Series " + i, series[i].Item2, UiStyle.BodySize, UiAnchor.TopLeft, new Vector2(20, y), new Vector2(180, 40));
             var track = UiBuilder.Image(recordsBody, "Track " + i, new Color(0.25f, 0.26f, 0.3f, 0.95f), UiAnchor.TopLeft, new Vector2(210, y + 10), new Vector2(200, 20));
             track.cornerRadius = 10f;
@@ -70,8 +70,8 @@ public static class DepotPopups
         var values = new List<(Text Text, Func<string> Value)>();
         for (int i = 0; i < rows.Length; i++)
         {
-            UiBuilder.Text(profileBody, "Profile Label " + i, rows[i].Label, UiStyle.BodySize, UiAnchor.TopLeft, new Vector2(20, 4 + i * 56), new Vector2(260, 40));
-            values.Add((UiBuilder.Text(profileBody, "Profile Value " + i, "", UiStyle.BodySize, UiAnchor.TopLeft, new Vector2(300, 4 + i * 56), new Vector2(200, 40), color: UiStyle.Primary), rows[i].Value));
+            UiBuilder.Text(profileBody, "Profile Label " + i, rows[i].Label, UiStyle.BodySize, UiAnchor.TopLeft, new Vector2(20, 2 + i * 48), new Vector2(260, 40));
+            values.Add((UiBuilder.Text(profileBody, "Profile Value " + i, "", UiStyle.BodySize, UiAnchor.TopLeft, new Vector2(300, 2 + i * 48), new Vector2(200, 40), color: UiStyle.Primary), rows[i].Value));
         }
         profile.AddComponent<OnShow>().action = () => { foreach (var (text, value) in values) text.text = value(); };
 

@@ -31,7 +31,6 @@ public sealed class SceneryPlacementTests
         using var t = Load(ParkingScene.Name, "st1");
         var boards = EngineObject.FindObjectsOfType<RotatingBillboardScript>();
         Assert.True(boards.Count >= 6, $"{boards.Count} boards");
-        foreach (var b in boards) Console.WriteLine($"board {b.transform.position} yaw {b.transform.eulerAngles.Y}");
         var stops = LevelCatalog.Default.Levels.SelectMany(l => l.Stops).Select(s => s.Position).ToList();
         foreach (var b in boards)
         {
@@ -46,5 +45,25 @@ public sealed class SceneryPlacementTests
         Assert.NotEqual(before, part.localEulerAngles.Y);
         Assert.Equal(0f, part.localEulerAngles.Y % 120f, 2);
         Assert.NotNull(boards[0].AdvertisementParts[0].GetComponent<MeshRenderer>()!.sharedMaterials[1].mainTexture);
+    }
+
+    [Fact]
+    public void Each_shelter_opens_its_door_and_lights_its_lamp_while_the_bus_stands_at_the_stop()
+    {
+        using var t = Load(ParkingScene.Name, "st1");
+        var sp = Kerbside.Game.Mission.StartPointScript.activeScript!;
+        new GameObject("Autopilot").AddComponent<Kerbside.Game.Mission.Autopilot.Autopilot>();
+        var stop = sp.busStops[0].transform;
+        var door = stop.FindDeep("Shelter Door")!;
+        var panel = door.Find("Panel")!;
+        var lamp = stop.FindDeep("Shelter Lamp")!.gameObject;
+        var sense = door.GetComponent<BoxCollider>()!;
+        var area = stop.Find("Area")!.GetComponent<BoxCollider>()!;
+        Assert.True(sense.isTrigger);
+        Assert.True(sense.bounds.Contains(area.bounds.center), "the door senses the bus in the stop's area");
+        float closed = panel.localPosition.Z;
+        Assert.True(t.RunUntil(() => lamp.activeSelf, 120f), "the lamp lights as the bus pulls in");
+        t.RunSeconds(1f);
+        Assert.True(panel.localPosition.Z < closed - 0.5f, $"the door slid open: {panel.localPosition.Z}");
     }
 }
