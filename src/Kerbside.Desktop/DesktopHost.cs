@@ -28,25 +28,26 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The GPU renderer; null in headless mode.</summary>
     public RaylibRenderBackend? Renderer { get; }
 
-    private DesktopHost(Options options, SceneRegistry scenes, TextWriter stderr)
+    private DesktopHost(Options options, SceneRegistry scenes, TextWriter stderr, DataFolder folder)
     {
         Options = options;
         this.stderr = stderr;
-        DataDirectory = ResolveDataDirectory(options.DataDir, out string? dataWarning);
+        DataDirectory = folder.Path ?? "(memory)";
         Engine = new EngineHost(new HostOptions
         {
             Scenes = scenes,
             Input = options.Headless ? null : new RaylibInput(),
             EchoLogToConsole = true,
-            LogFile = Path.Combine(DataDirectory, "kerbside.log"),
+            LogFile = folder.InMemory ? null : Path.Combine(DataDirectory, "kerbside.log"),
         });
-        if (dataWarning is not null) Log.Warning(dataWarning);
+        if (folder.Warning is not null) Log.Warning(folder.Warning);
         Log.Info($"{Game.GameInfo.Title} {Engine.Platform.Version}: data in {DataDirectory}{(options.Headless ? ", headless" : "")}");
         Engine.Platform.DataPath = DataDirectory;
         Engine.Platform.UrlOpener = PlatformState.OpenWithSystem;
         Engine.Platform.Pinger = address => SystemNetwork.StartPing(address);
         Engine.Platform.Downloader = SystemNetwork.StartDownload;
-        Engine.UseStore(SqlitePreferenceStore.Open(Kerbside.Engine.DataDirectory.PrefsFile(DataDirectory)));
+        Game.Ui.Notices.MemoryOnlyStore = folder.InMemory;
+        Engine.UseStore(folder.InMemory ? new MemoryPreferenceStore() : SqlitePreferenceStore.Open(Kerbside.Engine.DataDirectory.PrefsFile(DataDirectory)));
         GameScenes.RegisterResources(Engine.Resources);
         VideoSystem.Install(Engine, new Video.FfmpegVideoBackend());
 
@@ -75,18 +76,27 @@ public sealed class DesktopHost : IDisposable
         {
             stderr.WriteLine(start is null ? "kerbside: no scenes are registered" : $"kerbside: there is no scene named '{start}'");
             stderr.WriteLine("scenes: " + string.Join(", ", scenes.Names.Select(n => $"\"{n}\"")));
-            return 2;
+            return ExitCodes.SceneOrMission;
         }
-        if (!options.Headless && !DisplayAvailable())
+        if (!options.Headless && DisplayProbe.Problem() is { } noDisplay)
         {
-            stderr.WriteLine("kerbside: cannot open a window: no display is available (DISPLAY and WAYLAND_DISPLAY are not set).");
+            stderr.WriteLine($"kerbside: cannot open a window: {noDisplay}.");
             stderr.WriteLine("Run it on a desktop session, or with --headless to run without a window.");
-            return 1;
+            return ExitCodes.Failure;
         }
         if (options.BenchBare) return BareBenchmark.Run(options, stdout, stderr);
 
+        if (DataFolder.UsageError(options.DataDir) is { } badDir)
+        {
+            stderr.WriteLine($"kerbside: {badDir}");
+            return ExitCodes.Failure;
+        }
+        var folder = DataFolder.Choose(options.DataDir);
+        using var dataLock = SingleCopy.Take(folder, options.Headless, stderr);
+        if (dataLock is null) return ExitCodes.Failure;
+
         DesktopHost host;
-        try { host = new DesktopHost(options, scenes, stderr); }
+        try { host = new DesktopHost(options, scenes, stderr, folder); }
         catch (WindowException e)
         {
             stderr.WriteLine($"kerbside: cannot open a window: {e.Message}");
@@ -94,7 +104,12 @@ public sealed class DesktopHost : IDisposable
         }
         using (host)
         {
-            try { return host.Loop(start, stdout); }
+            try
+            {
+                int code = host.Loop(start, stdout);
+                UnsavedAtQuit.Report(host.Engine.Prefs, host.windowOpen, stderr);
+                return code;
+            }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 Log.Error($"fatal: {e}");
@@ -102,13 +117,6 @@ public sealed class DesktopHost : IDisposable
                 return 1;
             }
         }
-    }
-
-    private static bool DisplayAvailable()
-    {
-        if (!OperatingSystem.IsLinux()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
     internal static void OpenWindow(bool bench)
@@ -211,26 +219,6 @@ public sealed class DesktopHost : IDisposable
         p.ScreenHeight = Math.Max(1, RL.Raylib.GetRenderHeight());
         int fps = Options.Bench ? 0 : p.TargetFrameRate > 0 ? p.TargetFrameRate : 60;
         if (fps != appliedTargetFps) { RL.Raylib.SetTargetFPS(fps); appliedTargetFps = fps; }
-    }
-
-    /// <summary>--data-dir, else $XDG_DATA_HOME/kerbside, else ~/.local/share/kerbside; a temporary folder when none can be made.</summary>
-    private static string ResolveDataDirectory(string? overrideDir, out string? warning)
-    {
-        warning = null;
-        try
-        {
-            string dir = Kerbside.Engine.DataDirectory.Resolve(overrideDir);
-            if (Directory.Exists(dir)) return dir;
-            warning = $"data directory {dir} cannot be used";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            warning = $"data directory {overrideDir} cannot be used ({e.Message})";
-        }
-        string fallback = Path.Combine(Path.GetTempPath(), "kerbside");
-        Directory.CreateDirectory(fallback);
-        warning += $"; using {fallback}";
-        return fallback;
     }
 
     public void Dispose()

@@ -9,7 +9,7 @@ public static class Program
         {
             Console.Error.WriteLine($"kerbside: {error}");
             Console.Error.WriteLine(Options.Usage);
-            return 2;
+            return ExitCodes.Usage;
         }
         try
         {
@@ -18,7 +18,7 @@ public static class Program
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Console.Error.WriteLine($"kerbside: stopped by an error: {e.Message}");
-            return 1;
+            return ExitCodes.Failure;
         }
     }
 }

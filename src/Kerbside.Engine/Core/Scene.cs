@@ -80,6 +80,9 @@ public sealed class SceneRegistry
 {
     private readonly List<(string Name, Action<Scene> Build)> scenes = new();
 
+    /// <summary>Runs after the builder of every scene, for what each scene of the game carries.</summary>
+    public Action<Scene>? AfterEachBuild { get; set; }
+
     public void Register(string name, Action<Scene> build)
     {
         int i = scenes.FindIndex(s => s.Name == name);
@@ -92,5 +95,11 @@ public sealed class SceneRegistry
     public string? NameAt(int index) => index >= 0 && index < scenes.Count ? scenes[index].Name : null;
     public int Count => scenes.Count;
     public IEnumerable<string> Names => scenes.Select(s => s.Name);
-    internal Action<Scene>? BuilderOf(string name) => scenes.Find(s => s.Name == name).Build;
+    internal Action<Scene>? BuilderOf(string name)
+    {
+        var build = scenes.Find(s => s.Name == name).Build;
+        var after = AfterEachBuild;
+        if (build is null || after is null) return build;
+        return scene => { build(scene); after(scene); };
+    }
 }

@@ -15,7 +15,8 @@ public static class DataDirectory
     public static string Resolve(string? overrideDir)
         => Resolve(overrideDir, Environment.GetEnvironmentVariable);
 
-    internal static string Resolve(string? overrideDir, Func<string, string?> environment)
+    /// <summary>As <see cref="Resolve(string?)"/>, reading the environment through <paramref name="environment"/>.</summary>
+    public static string Resolve(string? overrideDir, Func<string, string?> environment)
     {
         string dir = Path.GetFullPath(string.IsNullOrWhiteSpace(overrideDir) ? DefaultFor(environment) : overrideDir);
         try

@@ -26,8 +26,14 @@ public interface IPreferenceStore : IDisposable
     bool HasPendingChanges { get; }
     /// <summary>Writes the pending changes; does nothing (no I/O) when there are none.</summary>
     void Commit();
+    /// <summary>Writes the pending changes now, without waiting for a failed write's retry time (at quit).</summary>
+    void CommitNow() => Commit();
     /// <summary>How many commits actually wrote something; lets tests prove idle frames do no I/O.</summary>
     int WriteCount { get; }
+    /// <summary>How many changed keys wait to be written (a clear of everything counts as one).</summary>
+    int PendingCount { get; }
+    /// <summary>Why changes cannot be written right now; <see cref="PreferenceSaveProblem.None"/> while they can.</summary>
+    PreferenceSaveProblem SaveProblem { get; }
 }
 
 /// <summary>The in-memory part every store shares: the values and the changes not yet committed.</summary>
@@ -40,6 +46,8 @@ public abstract class PreferenceCache : IPreferenceStore
     public int WriteCount { get; private set; }
     public IReadOnlyCollection<string> Keys => values.Keys;
     public bool HasPendingChanges => clearedSinceCommit || pending.Count > 0;
+    public int PendingCount => pending.Count + (clearedSinceCommit ? 1 : 0);
+    public virtual PreferenceSaveProblem SaveProblem => PreferenceSaveProblem.None;
 
     public bool TryGet(string key, out PrefValue value) => values.TryGetValue(key, out value);
 

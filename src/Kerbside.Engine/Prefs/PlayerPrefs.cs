@@ -24,6 +24,9 @@ public static class PlayerPrefs
     public static void DeleteKey(string key) => Store.Delete(key);
     public static void DeleteAll() => Store.DeleteAll();
 
+    /// <summary>Why the store cannot write changes right now (<see cref="PreferenceSaveProblem.None"/> while it can).</summary>
+    public static PreferenceSaveProblem SaveProblem => Store.SaveProblem;
+
     /// <summary>Writes pending changes to disk now.</summary>
     public static void Save() => Store.Commit();
 }

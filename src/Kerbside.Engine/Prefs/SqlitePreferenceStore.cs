@@ -5,8 +5,9 @@ namespace Kerbside.Engine;
 
 /// <summary>
 /// The desktop store: one SQLite file, read whole into memory at open and written one transaction
-/// per commit. A file that cannot be read is moved aside and the store starts empty; a commit that
-/// fails keeps its changes pending. Neither ever throws into the game.
+/// per commit. Only a file that SQLite reports as damaged (not a database, malformed) is moved
+/// aside; a healthy file that cannot be written (read-only, locked, a full disk) is read as it is,
+/// and its changes stay pending and are retried until they can be written. Nothing throws into the game.
 /// </summary>
 public sealed class SqlitePreferenceStore : PreferenceCache
 {
@@ -18,30 +19,44 @@ public sealed class SqlitePreferenceStore : PreferenceCache
     private static readonly string[] Columns = { "key", "kind", "int", "float", "text" };
     private static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(1);
 
+    private readonly TimeProvider clock;
     private SqliteConnection? connection;
     private SqliteCommand? upsert, delete, clear;
     private bool fileLost;
+    private bool readOnly;
+    private bool unreadable;
     private bool failing;
     private long retryAt;
+    private PreferenceSaveProblem problem;
 
-    private SqlitePreferenceStore(string path) => Path = path;
+    private SqlitePreferenceStore(string path, TimeProvider clock)
+    {
+        Path = path;
+        this.clock = clock;
+    }
 
     /// <summary>The full path of the database file.</summary>
     public string Path { get; }
 
     /// <summary>True when no file backs the store this session (it could not be opened or replaced); values live in memory only.</summary>
-    public bool IsMemoryOnly => connection is null && !fileLost;
+    public bool IsMemoryOnly => connection is null && !fileLost && !readOnly;
 
-    /// <summary>Where the unreadable file found at open was moved, if one was.</summary>
+    /// <summary>Where the damaged file found at open was moved, if one was.</summary>
     public string? MovedAsideTo { get; private set; }
+
+    public override PreferenceSaveProblem SaveProblem => problem;
+
+    /// <summary>The store's own words for <see cref="SaveProblem"/>, for the log.</summary>
+    public string SaveProblemDetail { get; private set; } = "";
 
     /// <summary>
     /// Opens the store at <paramref name="path"/>, creating its directory and the file when absent.
-    /// Never throws for a bad or unreachable file: it logs one line and starts empty.
+    /// Never throws for a bad or unreachable file: it logs one line and goes on as well as it can.
+    /// <paramref name="clock"/> paces the retries of a failed commit.
     /// </summary>
-    public static SqlitePreferenceStore Open(string path)
+    public static SqlitePreferenceStore Open(string path, TimeProvider? clock = null)
     {
-        var store = new SqlitePreferenceStore(System.IO.Path.GetFullPath(path));
+        var store = new SqlitePreferenceStore(System.IO.Path.GetFullPath(path), clock ?? TimeProvider.System);
         store.Start();
         return store;
     }
@@ -60,20 +75,36 @@ public sealed class SqlitePreferenceStore : PreferenceCache
 
         try
         {
-            Connect(load: true);
+            Connect(load: true, writable: true);
             return;
         }
         catch (Exception e) when (IsStorageFault(e))
         {
             Disconnect();
             values.Clear();
-            if (e is SqliteException { SqliteErrorCode: 5 or 6 })
-            {
-                // Locked by another program: the file is most likely fine, so leave it where it is.
-                Log.Warning($"preferences file {Path} is locked ({e.Message}); preferences will not be saved this session");
-                return;
-            }
-            RecoverFrom(Describe(e));
+            if (IsDamage(e)) { RecoverFrom(Describe(e)); return; }
+            OpenReadOnly(e);
+        }
+    }
+
+    /// <summary>A healthy file we may not write: play with what it holds and keep trying to write.</summary>
+    private void OpenReadOnly(Exception why)
+    {
+        SetProblem(why);
+        try
+        {
+            Connect(load: true, writable: false);
+            readOnly = true;
+            Log.Warning($"preferences file {Path} cannot be written ({SaveProblemDetail}); playing with the progress it holds, changes are kept and saved once it can be written");
+        }
+        catch (Exception e) when (IsStorageFault(e))
+        {
+            Disconnect();
+            values.Clear();
+            if (IsDamage(e)) { RecoverFrom(Describe(e)); return; }
+            // Never write over a file whose content we could not read.
+            unreadable = true;
+            Log.Warning($"preferences file {Path} cannot be read ({Describe(e)}); it is left untouched and this session's progress will not be saved");
         }
     }
 
@@ -82,6 +113,9 @@ public sealed class SqlitePreferenceStore : PreferenceCache
         if (!File.Exists(Path))
         {
             // Nothing of the player's to move (say, a folder stands at that name).
+            unreadable = true;
+            problem = PreferenceSaveProblem.Failed;
+            SaveProblemDetail = reason;
             Log.Warning($"preferences file {Path} cannot be opened ({reason}); preferences will not be saved this session");
             return;
         }
@@ -91,40 +125,50 @@ public sealed class SqlitePreferenceStore : PreferenceCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"preferences file {Path} is unreadable ({reason}) and cannot be moved aside ({e.Message}); starting with empty preferences that will not be saved this session");
+            unreadable = true;
+            problem = PreferenceSaveProblem.ReadOnly;
+            SaveProblemDetail = e.Message;
+            Log.Warning($"preferences file {Path} is damaged ({reason}) and cannot be moved aside ({e.Message}); starting with empty preferences that will not be saved this session");
             return;
         }
 
         try
         {
-            Connect(load: false);
-            Log.Warning($"preferences file {Path} was unreadable ({reason}); moved it to {MovedAsideTo} and started with empty preferences");
+            Connect(load: false, writable: true);
+            Log.Warning($"preferences file {Path} was damaged ({reason}); moved it to {MovedAsideTo} and started with empty preferences");
         }
         catch (Exception e) when (IsStorageFault(e))
         {
             Disconnect();
-            Log.Warning($"preferences file {Path} was unreadable ({reason}); moved it to {MovedAsideTo}, but a new file cannot be made ({Describe(e)}); preferences will not be saved this session");
+            unreadable = true;
+            SetProblem(e);
+            Log.Warning($"preferences file {Path} was damaged ({reason}); moved it to {MovedAsideTo}, but a new file cannot be made ({Describe(e)}); preferences will not be saved this session");
         }
     }
 
-    private void Connect(bool load)
+    private void Connect(bool load, bool writable)
     {
         var cs = new SqliteConnectionStringBuilder
         {
             DataSource = Path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = writable ? SqliteOpenMode.ReadWriteCreate : SqliteOpenMode.ReadOnly,
             Pooling = false,       // a closed connection must really let go of the file
             DefaultTimeout = 1,    // seconds to wait on a lock before a commit counts as failed
         }.ToString();
         connection = new SqliteConnection(cs);
         connection.Open();
-        if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+        if (writable && SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
             throw new UnauthorizedAccessException("the file is read-only");
 
         // Look before changing anything, so a file that is not ours is moved aside untouched.
         string check = Convert.ToString(Scalar("PRAGMA quick_check")) ?? "";
         if (check != "ok") throw new InvalidDataException("integrity check: " + check);
         bool hasTable = HasOurTable();
+        if (!writable)
+        {
+            if (load && hasTable) LoadAll();
+            return;
+        }
 
         // WAL keeps the last committed state across a killed process; NORMAL syncs at checkpoints,
         // so a commit costs no fsync and only a power cut can lose the latest commits.
@@ -223,23 +267,56 @@ public sealed class SqlitePreferenceStore : PreferenceCache
 
     protected override bool TryPersist(bool clearAll, IReadOnlyDictionary<string, PrefValue?> changes)
     {
+        if (unreadable) return false;
         if (IsMemoryOnly) return true;
-        if (failing && Stopwatch.GetTimestamp() < retryAt) return false;
+        if (failing && clock.GetTimestamp() < retryAt) return false;
         try
         {
+            if (readOnly) Reopen();
             Persist(clearAll, changes);
             if (failing) Log.Info($"preferences saved to {Path} again");
             failing = false;
+            problem = PreferenceSaveProblem.None;
+            SaveProblemDetail = "";
             return true;
         }
         catch (Exception e) when (IsStorageFault(e))
         {
+            SetProblem(e);
             if (!failing)
-                Log.Warning($"preferences cannot be saved to {Path} ({Describe(e)}); keeping the changes to try again");
+                Log.Warning($"preferences cannot be saved to {Path} ({SaveProblemDetail}); keeping the changes to try again");
             failing = true;
-            retryAt = Stopwatch.GetTimestamp() + (long)(RetryDelay.TotalSeconds * Stopwatch.Frequency);
+            retryAt = clock.GetTimestamp() + (long)(RetryDelay.TotalSeconds * clock.TimestampFrequency);
             return false;
         }
+    }
+
+    /// <summary>Tries to open for writing the file that was read-only; memory already holds its content.</summary>
+    private void Reopen()
+    {
+        Disconnect();
+        try { Connect(load: false, writable: true); }
+        catch
+        {
+            Disconnect();
+            try { Connect(load: false, writable: false); }
+            catch (Exception e) when (IsStorageFault(e)) { Disconnect(); }
+            throw;
+        }
+        readOnly = false;
+    }
+
+    private void SetProblem(Exception e)
+    {
+        SaveProblemDetail = Describe(e);
+        problem = e switch
+        {
+            SqliteException { SqliteErrorCode: 13 } => PreferenceSaveProblem.DiskFull,
+            SqliteException { SqliteErrorCode: 5 or 6 } => PreferenceSaveProblem.Locked,
+            SqliteException { SqliteErrorCode: 3 or 8 or 14 or 23 } or UnauthorizedAccessException => PreferenceSaveProblem.ReadOnly,
+            IOException io when (io.HResult & 0xFFFF) is 28 or 112 => PreferenceSaveProblem.DiskFull,
+            _ => PreferenceSaveProblem.Failed,
+        };
     }
 
     protected override void Persist(bool clearAll, IReadOnlyDictionary<string, PrefValue?> changes)
@@ -274,7 +351,7 @@ public sealed class SqlitePreferenceStore : PreferenceCache
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
         try
         {
-            Connect(load: false);
+            Connect(load: false, writable: true);
             using var tx = connection!.BeginTransaction();
             Run(clear!, tx);
             foreach (var (key, value) in values) Upsert(key, value, tx);
@@ -332,18 +409,36 @@ public sealed class SqlitePreferenceStore : PreferenceCache
         connection = null;
     }
 
+    /// <summary>Caps the file at <paramref name="pages"/> pages (0: at its present size), so SQLite reports a full disk where no small disk can be mounted.</summary>
+    internal void LimitPagesForTests(long pages)
+    {
+        if (pages == 0) pages = Convert.ToInt64(Scalar("PRAGMA page_count"));
+        Execute($"PRAGMA max_page_count = {pages}");
+    }
+
     private static bool IsStorageFault(Exception e)
         => e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException;
 
+    /// <summary>Only what SQLite reports as damage (or a file that is not ours) is moved aside; a file we merely cannot write never is.</summary>
+    private static bool IsDamage(Exception e)
+        => e is InvalidDataException || e is SqliteException { SqliteErrorCode: 11 or 26 };
+
     private static string Describe(Exception e) => e.Message.TrimEnd('.');
 
-    /// <summary>Makes a last attempt at any changes still pending, then closes the file.</summary>
+    public void CommitNow()
+    {
+        retryAt = 0;
+        Commit();
+    }
+
+    /// <summary>Makes a last attempt at any changes still pending, reports those it could not write, then closes the file.</summary>
     public override void Dispose()
     {
-        if (HasPendingChanges && !IsMemoryOnly)
+        if (HasPendingChanges && (!IsMemoryOnly || unreadable))
         {
-            retryAt = 0;
-            Commit();
+            CommitNow();
+            if (HasPendingChanges)
+                Log.Error($"preferences: {PendingCount} change(s) could not be saved to {Path} ({SaveProblemDetail}) and are lost with this session");
         }
         Disconnect();
     }

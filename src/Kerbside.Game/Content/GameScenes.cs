@@ -12,6 +12,7 @@ public static class GameScenes
     public static void RegisterAll(SceneRegistry registry)
     {
         InstallLook();
+        registry.AfterEachBuild = scene => Screens.NoticeBannerUi.AddTo(scene);
         // Splash, menu and mission scenes go above the test card, in the order the game starts them.
         SplashScenes.Register(registry);
         MainMenuScene.Register(registry);

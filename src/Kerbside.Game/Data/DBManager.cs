@@ -37,7 +37,7 @@ public sealed class DBManager : Behaviour
         var record = Record;
         if (record.fg_facebook) return;
         record.fg_facebook = true;
-        record.Gold += fg_facebook * record.GoldRate;
+        record.AddGold((long)fg_facebook * record.GoldRate);
     }
 
     public void GifInsta()
@@ -45,7 +45,7 @@ public sealed class DBManager : Behaviour
         var record = Record;
         if (record.fg_insta) return;
         record.fg_insta = true;
-        record.Gold += fg_insta * record.GoldRate;
+        record.AddGold((long)fg_insta * record.GoldRate);
     }
 
     public void GiftAnotherGame()
@@ -53,13 +53,13 @@ public sealed class DBManager : Behaviour
         var record = Record;
         if (record.fg_anotherGame) return;
         record.fg_anotherGame = true;
-        record.Gold += fg_anotherGame * record.GoldRate;
+        record.AddGold((long)fg_anotherGame * record.GoldRate);
     }
 
     public void GiveGold(int amount)
     {
         var record = Record;
-        record.Gold += amount * record.GoldRate;
+        record.AddGold((long)amount * record.GoldRate);
     }
 
     /// <summary>Clears the whole store and writes the first-run values.</summary>

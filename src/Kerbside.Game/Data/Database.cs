@@ -42,13 +42,68 @@ public sealed class Database
     private Database()
     {
         creating = this;
-        if (PlayerPrefs.GetInt("DatabaseCreated") == 0) Defaults();
+        if (PlayerPrefs.GetInt("DatabaseCreated") == 0)
+        {
+            // The defaults clear the store: run them on a first start only, never over a player's record.
+            if (HoldsARecord())
+            {
+                Log.Warning($"preferences: the first-run marker DatabaseCreated reads {Describe("DatabaseCreated")} but the store holds a player record; repaired the marker and kept every value");
+                PlayerPrefs.SetInt("DatabaseCreated", 1);
+            }
+            else Defaults();
+        }
         if (PlayerPrefs.GetInt("DefaultValuesSetted") != 0) return;
-        if (Gold == 0) Gold = 5000;
-        if (Pearl == 0) Pearl = 50;
+        // The stored values, not the shown ones: a negative balance shows as 0 but is not a 0 to repair.
+        if (PlayerPrefs.GetInt("Gold", 5000) == 0) Gold = 5000;
+        if (PlayerPrefs.GetInt("Pearl", 50) == 0) Pearl = 50;
         if (GoldRate == 0) GoldRate = 1;
         PlayerPrefs.SetInt("DefaultValuesSetted", 1);
     }
+
+    private static readonly string[] RecordKeys = { "Gold", "Pearl", "Busses_count", "Levels_count", "DefaultValuesSetted", "CurrentBus", "QualityLevel" };
+
+    private static bool HoldsARecord() => Array.Exists(RecordKeys, PlayerPrefs.HasKey);
+
+    private static string Describe(string key)
+    {
+        if (!PlayerPrefs.HasKey(key)) return "absent";
+        string text = PlayerPrefs.GetString(key, "\0");
+        if (text != "\0") return $"the text \"{Log.Escape(text)}\"";
+        return PlayerPrefs.GetInt(key, 1) == PlayerPrefs.GetInt(key, 2) ? PlayerPrefs.GetInt(key).ToString(CultureInfo.InvariantCulture) : "a value of another kind";
+    }
+
+    private static readonly HashSet<string> reported = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Reads an int property. A value of another kind (a word where a number belongs) reads as
+    /// <paramref name="wrongKind"/>, with one log line per key and run; the store is not rewritten.
+    /// </summary>
+    private static int ReadInt(string key, int absent = 0, int? wrongKind = null)
+    {
+        int v = PlayerPrefs.GetInt(key, absent);
+        if (v != absent || !PlayerPrefs.HasKey(key) || PlayerPrefs.GetInt(key, absent + 1) == absent) return v;
+        int fallback = wrongKind ?? absent;
+        if (reported.Add(key)) Log.Warning($"stored {key} is {Describe(key)}, not a whole number; reading {fallback}");
+        return fallback;
+    }
+
+    /// <summary>A balance: a negative stored value reads as 0 (logged once) and is left as it is.</summary>
+    private static int ReadBalance(string key, int absent)
+    {
+        int v = ReadInt(key, absent);
+        if (v >= 0) return v;
+        if (reported.Add(key + "<0")) Log.Warning($"stored {key} is {v}, below 0; showing 0");
+        return 0;
+    }
+
+    /// <summary>Adds <paramref name="amount"/> to a balance without wrapping past the int range.</summary>
+    private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+
+    /// <summary>Pays <paramref name="amount"/> gold (a negative amount takes it); the balance stops at the largest int.</summary>
+    public void AddGold(long amount) => Gold = Saturate((long)Gold + amount);
+
+    /// <summary>Pays <paramref name="amount"/> pearls; the balance stops at the largest int.</summary>
+    public void AddPearl(long amount) => Pearl = Saturate((long)Pearl + amount);
 
     /// <summary>Forgets the shared record, as a new run of the program would; the store is untouched.</summary>
     internal static void ResetForTests()
@@ -56,13 +111,14 @@ public sealed class Database
         instance = null;
         creating = null;
         reportedBadBus = int.MinValue;
+        reported.Clear();
     }
 
-    public int DailyRewardDay { get => PlayerPrefs.GetInt("DailyRewardDay"); set => PlayerPrefs.SetInt("DailyRewardDay", value); }
-    public int DailyRewardGiven { get => PlayerPrefs.GetInt("DailyRewardGiven"); set => PlayerPrefs.SetInt("DailyRewardGiven", value); }
-    public int Gold { get => PlayerPrefs.GetInt("Gold", 5000); set => PlayerPrefs.SetInt("Gold", value); }
-    public int Pearl { get => PlayerPrefs.GetInt("Pearl", 50); set => PlayerPrefs.SetInt("Pearl", value); }
-    public int GoldRate { get => PlayerPrefs.GetInt("GoldRate", 1); set => PlayerPrefs.SetInt("GoldRate", value); }
+    public int DailyRewardDay { get => ReadInt("DailyRewardDay"); set => PlayerPrefs.SetInt("DailyRewardDay", value); }
+    public int DailyRewardGiven { get => ReadInt("DailyRewardGiven"); set => PlayerPrefs.SetInt("DailyRewardGiven", value); }
+    public int Gold { get => ReadBalance("Gold", 5000); set => PlayerPrefs.SetInt("Gold", value); }
+    public int Pearl { get => ReadBalance("Pearl", 50); set => PlayerPrefs.SetInt("Pearl", value); }
+    public int GoldRate { get => ReadInt("GoldRate", 1); set => PlayerPrefs.SetInt("GoldRate", value); }
     public int PearlRate { get => AtLeastOne(PlayerPrefs.GetInt("PearlRate", 1)); set => PlayerPrefs.SetInt("PearlRate", value); }
     public int LifeRate { get => AtLeastOne(PlayerPrefs.GetInt("LifeRate", 1)); set => PlayerPrefs.SetInt("LifeRate", value); }
     public bool ADSEnabled { get => PlayerPrefs.GetInt("ADSEnabled", 1) > 0; set => SetBool("ADSEnabled", value); }
@@ -75,7 +131,7 @@ public sealed class Database
     {
         get
         {
-            int stored = PlayerPrefs.GetInt("CurrentBus");
+            int stored = ReadInt("CurrentBus");
             if (stored >= 0 && stored < GameConfigs.Busses.Length) return stored;
             if (reportedBadBus != stored)
             {
@@ -111,7 +167,8 @@ public sealed class Database
     /// </summary>
     public int QualityLevel
     {
-        get => PlayerPrefs.GetInt("QualityLevel");
+        // A value of another kind (a decimal, a word) reads as the first-run level, not as the lowest.
+        get => ReadInt("QualityLevel", 0, wrongKind: 2);
         set
         {
             PlayerPrefs.SetInt("QualityLevel", value);
@@ -122,8 +179,8 @@ public sealed class Database
 
     public bool Mute { get => GetBool("Mute"); set => SetBool("Mute", value); }
     public bool MuteMusic { get => GetBool("MuteMusic"); set => SetBool("MuteMusic", value); }
-    public int Lang { get => PlayerPrefs.GetInt("Lang"); set => PlayerPrefs.SetInt("Lang", value); }
-    public int ControllerType { get => PlayerPrefs.GetInt("ControllerType"); set => PlayerPrefs.SetInt("ControllerType", value); }
+    public int Lang { get => ReadInt("Lang"); set => PlayerPrefs.SetInt("Lang", value); }
+    public int ControllerType { get => ReadInt("ControllerType"); set => PlayerPrefs.SetInt("ControllerType", value); }
     public string Version { get => PlayerPrefs.GetString("Version"); set => PlayerPrefs.SetString("Version", value); }
     public string Username { get => PlayerPrefs.GetString("Username"); set => PlayerPrefs.SetString("Username", value); }
 

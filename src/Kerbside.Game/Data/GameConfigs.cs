@@ -1,7 +1,7 @@
 namespace Kerbside.Game.Data;
 
 /// <summary>
-/// The fixed catalog: buses and their prices, mission level ids in play order, the last level
+/// The fixed catalog: buses and their prices (read from buses.json), mission level ids in play order, the last level
 /// number of each series, the free-map tables and the main-menu scene. Nothing here is persisted.
 /// </summary>
 public static class GameConfigs
@@ -13,19 +13,15 @@ public static class GameConfigs
         "captiva2", "malibu2", "m4", "captiva4", "tahoe", "Equinox", "mustang", "maybach", "rolls royce", "panamera",
     };
 
-    /// <summary>Gold price of each bus, parallel to <see cref="Busses"/>.</summary>
-    public static readonly int[] BusPrices =
-    {
-        1500, 15000, 25000, 29000, 50000, 35000, 45000, 60000, 80000, 100000,
-        120000, 150000, 200000, 250000, 300000, 350000, 420000, 500000, 535000, 580000,
-    };
+    private static BusPriceList? prices;
 
-    /// <summary>Pearl price of each bus, parallel to <see cref="Busses"/>; 0 means the bus is sold for gold.</summary>
-    public static readonly int[] BusPearlPrices =
-    {
-        0, 0, 0, 0, 50000, 0, 0, 0, 0, 0,
-        0, 0, 0, 0, 0, 0, 0, 0, 0, 0,
-    };
+    /// <summary>Gold price of each bus, parallel to <see cref="Busses"/>; from buses.json.</summary>
+    public static int[] BusPrices => Prices.Gold;
+
+    /// <summary>Pearl price of each bus, parallel to <see cref="Busses"/>; 0 means the bus is sold for gold. From buses.json.</summary>
+    public static int[] BusPearlPrices => Prices.Pearls;
+
+    private static BusPriceList Prices => prices ??= BusPriceList.Load(DataFiles.DataFile.PathOf(BusPriceList.FileName));
 
     /// <summary>The 80 mission level ids in play order: st1–st20, ti1–ti20, ha1–ha20, co1–co20.</summary>
     public static readonly string[] Levels = BuildLevels();
@@ -56,7 +52,7 @@ public static class GameConfigs
     /// <summary>Gold price by free-map position.</summary>
     public static int[] FreeMapPrices { get; internal set; } = Array.Empty<int>();
 
-    public static readonly string MainMenuScene = "MAIN MENU";
+    public static readonly string MainMenuScene = SceneNames.MainMenu;
 
     /// <summary>The bus won through the driving-theory quiz rather than bought, unless the quiz data names another.</summary>
     public const string QuizPrizeBus = "Equinox";

@@ -54,7 +54,8 @@ public static class PreferenceArray
     internal static string ElementKey(string name, int position) => name + "_" + position.ToString(CultureInfo.InvariantCulture);
 
     // A damaged count must not crash the reader or make it allocate without bound: a negative count
-    // reads as empty, and no list can have more elements than the store has keys.
+    // reads as empty, and a count beyond the store's keys reads the elements that are there, so a
+    // later write of the list does not turn the damage into thousands of empty entries.
     private static int ReadCount(string name)
     {
         int count = PlayerPrefs.GetInt(CountKey(name));
@@ -66,8 +67,10 @@ public static class PreferenceArray
         int keys = EngineHost.Current.Prefs.Keys.Count;
         if (count > keys)
         {
-            Log.Warning($"list '{name}' has a damaged count {count}; reading {keys} elements");
-            return keys;
+            int present = 0;
+            while (present < keys && PlayerPrefs.HasKey(ElementKey(name, present))) present++;
+            Log.Warning($"list '{name}' has a damaged count {count}; reading the {present} element(s) stored");
+            return present;
         }
         return count;
     }

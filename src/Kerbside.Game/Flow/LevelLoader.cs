@@ -94,13 +94,22 @@ public sealed class LevelLoader : Behaviour
     {
         int free = GameConfigs.GetFreeMapID(level);
         if (free >= 0 && free < GameConfigs.FreeMapScenes.Length && !string.IsNullOrEmpty(GameConfigs.FreeMapScenes[free])) return GameConfigs.FreeMapScenes[free];
-        return level.Contains("FunMap", StringComparison.Ordinal) ? "MEGA UPDATE" : "PARKING";
+        return level.Contains("FunMap", StringComparison.Ordinal) ? SceneNames.MegaUpdate : SceneNames.Parking;
     }
 
     public void OpenLevelTut(string level) => OpenLevel(level, "st");
 
+    /// <summary>
+    /// Stores the level id and loads its scene. While another load runs the launch is refused and
+    /// nothing is written, so the id stored always belongs to the scene that opens.
+    /// </summary>
     public void OpenLevel(string level, string prefix)
     {
+        if (SceneLoader.Active.Alive())
+        {
+            Log.Warning($"LevelLoader: '{prefix + level}' is not opened: '{SceneLoader.Active!.sceneName}' is still loading");
+            return;
+        }
         PlayerPrefs.SetString(LoadingLevelKey, prefix + level);
         if (videoKontrol is not null && videoKontrol.basildiMi) videoKontrol.OdulVer();
         Silence();

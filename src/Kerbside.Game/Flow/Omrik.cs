@@ -7,7 +7,7 @@ namespace Kerbside.Game.Flow;
 public sealed class Omrik : Behaviour
 {
     public const float Wait = 3f;
-    public const string Target = "Varlen";
+    public const string Target = SceneNames.Safety;
 
     /// <summary>1 once this splash has handed over in this run; never stored.</summary>
     public static int SceneNumber;

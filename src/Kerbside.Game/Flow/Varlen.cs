@@ -7,7 +7,7 @@ namespace Kerbside.Game.Flow;
 public sealed class Varlen : Behaviour
 {
     public const float Wait = 3f;
-    public const string Target = "MAIN MENU";
+    public const string Target = SceneNames.MainMenu;
 
     /// <summary>1 once this splash has handed over in this run; never stored.</summary>
     public static int SceneNumber;

@@ -8,7 +8,7 @@ namespace Kerbside.Game.Flow;
 public sealed class brasko : Behaviour
 {
     public const float Wait = 7f;
-    public const string Target = "omrik";
+    public const string Target = SceneNames.Studio;
 
     /// <summary>1 once this splash has handed over in this run; never stored.</summary>
     public static int SceneNumber;

@@ -28,12 +28,7 @@ public sealed class Dil : Behaviour
     {
         Log.Info("### Dil Sistemi ###");
         langId = Database.Instance.Lang;
-        try { ProcessCSV(); }
-        catch (LanguageTableException e)
-        {
-            Log.Error(e.Message);
-            return;
-        }
+        ProcessCSV();
         if (langId != 0 && langId >= CellCount)
         {
             Log.Warning($"stored language {langId} is not in the language table ({Math.Max(CellCount - 1, 0)} languages); showing the authored texts");
@@ -49,12 +44,21 @@ public sealed class Dil : Behaviour
         Log.Info("### -SON- Dil Sistemi ###");
     }
 
-    /// <summary>Parses the table into a new <see cref="diction"/> and orders it longest key first.</summary>
+    /// <summary>
+    /// Parses the table into a new <see cref="diction"/> and orders it longest key first. A row with
+    /// the wrong cell count is logged (the table's message, then file, line and row in English) and
+    /// left out; the other rows stay.
+    /// </summary>
     public void ProcessCSV()
     {
         diction = new List<List<string>>();
         string content = csvFile?.text ?? "";
-        LanguageTable.Parse(content, diction);
+        string file = (csvFile?.name ?? "languages") + ".txt";
+        foreach (var bad in LanguageTable.ParseSkippingBadRows(content, diction))
+        {
+            Log.Error(bad.Message);
+            Log.Warning("language table " + bad.Describe(file));
+        }
         int removed = diction.RemoveAll(row => row[0].Length == 0);
         if (removed > 0) Log.Warning($"language table: {removed} row(s) with an empty key skipped (an empty key would match every text)");
         LanguageTable.SortLongestKeyFirst(diction);

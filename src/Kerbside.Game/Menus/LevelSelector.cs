@@ -1,5 +1,6 @@
 using Kerbside.Engine;
 using Kerbside.Game.Data;
+using Kerbside.Game.Ui;
 
 namespace Kerbside.Game.Menus;
 
@@ -35,7 +36,14 @@ public sealed class LevelSelector : Behaviour
                 found = true;
             }
         }
-        if (!found) Log.Warning($"LevelSelector: there is no set-up named '{id}'");
+        if (!found)
+        {
+            // A mission without its set-up has no bus to drive: say so and go back to the menu.
+            Log.Warning($"LevelSelector: there is no set-up named '{Log.Escape(id)}'; back to the main menu");
+            Notices.Show(Notices.LevelUnplayable);
+            SceneManager.LoadScene(GameConfigs.MainMenuScene);
+            return;
+        }
         var db = Database.Instance;
         db.QualityLevel = db.QualityLevel;
     }

@@ -73,7 +73,7 @@ public sealed class PanelController : Behaviour
     {
         var db = Database.Instance;
         if (db.fg_facebook) return;
-        db.Gold += FacebookGift;
+        db.AddGold(FacebookGift);
         db.fg_facebook = true;
         UpdateGoldText();
     }
@@ -82,7 +82,7 @@ public sealed class PanelController : Behaviour
     {
         var db = Database.Instance;
         if (db.fg_vote) return;
-        db.Gold += VoteGift;
+        db.AddGold(VoteGift);
         db.fg_vote = true;
         UpdateGoldText();
     }

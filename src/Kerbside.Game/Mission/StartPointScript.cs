@@ -177,7 +177,7 @@ public sealed class StartPointScript : Behaviour
             endingTime = Time.time + time;
             gain += firstGain;
             var db = Database.Instance;
-            db.Gold += firstGain * db.GoldRate;
+            db.AddGold((long)firstGain * db.GoldRate);
             db.Save();
             if (onlyStop)
             {
@@ -264,8 +264,8 @@ public sealed class StartPointScript : Behaviour
         MissionHooks.MuteSensor(bus, true);
 
         var db = Database.Instance;
-        int paid = gain * db.GoldRate;
-        db.Gold = db.Gold + paid;
+        long paid = (long)gain * db.GoldRate;
+        db.AddGold(paid);
 
         canvas?.SetActive(true);
         winScreen?.SetActive(true);

@@ -1,15 +1,15 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Kerbside.Engine;
+using Kerbside.Game.DataFiles;
 
 namespace Kerbside.Game.Rewards;
 
 /// <summary>
 /// The video table of the build, from videos.json: the videos the stream resolver knows, the clip
 /// the free-gold panel plays on its own, the clip that can continue a lost mission, the hosting
-/// page prefix of the logo link and the two network probe settings. Unknown members are refused.
+/// page prefix of the logo link and the two network probe settings. Read by the game's data reader;
+/// the table is used whole or not at all, since its addresses decide what files are opened.
 /// </summary>
-public sealed record VideoTable
+public sealed record VideoTable : IDataRecord
 {
     public const string FileName = "videos.json";
 
@@ -32,17 +32,9 @@ public sealed record VideoTable
         Videos = new List<VideoEntry>(),
     };
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     private static VideoTable? loaded;
 
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Content", "Data", FileName);
+    public static string DefaultPath => DataFile.PathOf(FileName);
 
     /// <summary>The game's own content folder, under which "content:" addresses lie.</summary>
     public static string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "Content");
@@ -50,54 +42,42 @@ public sealed record VideoTable
     /// <summary>The table of this run, read once; a missing or broken file gives an empty table and one log line.</summary>
     public static VideoTable Current => loaded ??= LoadFile(DefaultPath);
 
-    public VideoEntry? Find(string id) => Videos.FirstOrDefault(v => v.Id == id);
+    public VideoEntry? Find(string id) => Videos.FirstOrDefault(v => v?.Id == id);
 
     public static VideoTable LoadFile(string path)
     {
-        try { return Parse(File.ReadAllText(path), Path.GetFileName(path)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"{Path.GetFileName(path)}: cannot be read ({e.Message}); no videos are offered");
-        }
-        catch (VideoTableException e)
-        {
-            Log.Warning($"{e.Message}; no videos are offered");
-        }
+        var read = DataFile.Load<VideoTable>(path);
+        if (read.Errors.Count == 0 && read.Value is { } table) return table;
+        Log.Warning($"{Path.GetFileName(path)}: no videos are offered");
         return Empty;
     }
 
-    /// <summary>Reads and checks a table; a fault throws with the file, line and field.</summary>
+    /// <summary>Reads and checks a table; the first fault throws, naming the file, line and field.</summary>
     public static VideoTable Parse(string json, string file = FileName)
     {
-        VideoTable? table;
-        try { table = JsonSerializer.Deserialize<VideoTable>(json, Options); }
-        catch (JsonException e)
-        {
-            throw new VideoTableException(file, (int)(e.LineNumber ?? 0) + 1, e.Path ?? "", FirstSentence(e.Message));
-        }
-        if (table is null) throw new VideoTableException(file, 1, "", "expected an object");
-        table.Check(json, file);
-        return table;
+        var read = DataFile.Parse<VideoTable>(json, file);
+        if (read.Errors.Count > 0) throw read.Errors[0];
+        return read.Value ?? throw new DataFileException(file, 1, "", "holds no table");
     }
 
-    private void Check(string json, string file)
+    public void Check(DataCheck c)
     {
-        void Fail(string field, string near, string why) => throw new VideoTableException(file, LineOf(json, near), field, why);
-        if (!IsWebAddress(WatchPageUrl)) Fail("watchPageUrl", "watchPageUrl", "expected an http or https address");
-        if (!IsWebAddress(SpeedTestUrl)) Fail("speedTestUrl", "speedTestUrl", "expected an http or https address");
-        if (!System.Net.IPAddress.TryParse(PingAddress, out _)) Fail("pingAddress", "pingAddress", "expected a numeric IP address");
+        if (!IsWebAddress(WatchPageUrl)) c.Fail("watchPageUrl", "expected an http or https address");
+        if (!IsWebAddress(SpeedTestUrl)) c.Fail("speedTestUrl", "expected an http or https address");
+        if (!System.Net.IPAddress.TryParse(PingAddress, out _)) c.Fail("pingAddress", "expected a numeric IP address");
         var ids = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < Videos.Count; i++)
         {
             var v = Videos[i];
-            string at = $"$.videos[{i}]";
-            if (string.IsNullOrWhiteSpace(v.Id) || !ids.Add(v.Id)) Fail(at + ".id", "\"" + v.Id + "\"", "expected an id of its own");
-            if (!IsAddress(v.Picture)) Fail(at + ".picture", v.Picture, "expected content:PATH, data:PATH or an http(s) address");
-            if (v.Sound is not null && !IsAddress(v.Sound)) Fail(at + ".sound", v.Sound, "expected content:PATH, data:PATH or an http(s) address");
-            if (v.Gold < 0 || v.Pearls < 0 || v.Length < 0 || double.IsNaN(v.Length)) Fail(at, "\"" + v.Id + "\"", "gold, pearls and length are at least 0");
+            var at = c.Field("videos").Item(i);
+            if (v is null) continue;   // already reported by the reader; the table is refused
+            if (string.IsNullOrWhiteSpace(v.Id) || !ids.Add(v.Id)) at.Fail("id", "expected an id of its own");
+            if (!IsAddress(v.Picture)) at.Fail("picture", "expected content:PATH, data:PATH or an http(s) address");
+            if (v.Sound is not null && !IsAddress(v.Sound)) at.Fail("sound", "expected content:PATH, data:PATH or an http(s) address");
+            if (v.Gold < 0 || v.Pearls < 0 || v.Length < 0 || double.IsNaN(v.Length)) throw at.Error("gold, pearls and length are at least 0");
         }
         foreach (var (field, id) in new[] { ("defaultVideo", DefaultVideo), ("localVideo", LocalVideo), ("offerVideo", OfferVideo) })
-            if (Find(id) is null) Fail(field, field, $"'{id}' is not an id of the videos");
+            if (Find(id) is null) c.Fail(field, $"'{id}' is not an id of the videos");
     }
 
     private static bool IsWebAddress(string s) => Uri.TryCreate(s, UriKind.Absolute, out var u) && (u.Scheme == "http" || u.Scheme == "https");
@@ -115,21 +95,6 @@ public sealed record VideoTable
                 return true;
             }
         return false;
-    }
-
-    private static string FirstSentence(string message)
-    {
-        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return (cut > 0 ? message[..cut] : message).Trim();
-    }
-
-    private static int LineOf(string json, string text)
-    {
-        int at = json.IndexOf(text, StringComparison.Ordinal);
-        if (at < 0) return 1;
-        int line = 1;
-        for (int i = 0; i < at; i++) if (json[i] == '\n') line++;
-        return line;
     }
 
     internal static void ResetForTests() => loaded = null;

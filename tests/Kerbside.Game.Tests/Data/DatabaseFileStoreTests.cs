@@ -44,7 +44,8 @@ public sealed class DatabaseFileStoreTests : IDisposable
         Assert.Equal(written.OrderBy(p => p.Key, StringComparer.Ordinal), Snapshot(second.Store).OrderBy(p => p.Key, StringComparer.Ordinal));
         var again = second.Record;
         Assert.Equal(777, again.Gold);
-        Assert.Equal(-2, again.Pearl);
+        Assert.Equal(0, again.Pearl);   // a negative balance shows as 0 and stays as stored
+        Assert.Equal(-2, PlayerPrefs.GetInt("Pearl"));
         Assert.Equal(new[] { "tico", "rolls royce" }, again.Busses);
         Assert.Equal(new[] { "FunMap1", "st2" }, again.Levels);
         Assert.Equal("Ayşe @ \"1\"; DROP TABLE", again.Username);

@@ -148,7 +148,8 @@ public class DatabaseFirstRunTests
         PlayerPrefs.SetInt("Gold", 7);
         PlayerPrefs.SetInt("Pearl", -3);
         Assert.Equal(7, t.Record.Gold);
-        Assert.Equal(-3, t.Record.Pearl);
+        Assert.Equal(0, t.Record.Pearl);
+        Assert.Equal(-3, PlayerPrefs.GetInt("Pearl"));
     }
 
     [Fact]

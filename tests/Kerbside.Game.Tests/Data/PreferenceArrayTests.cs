@@ -56,7 +56,8 @@ public class PreferenceArrayTests
 
     [Theory]
     [InlineData(-3, 0)]
-    [InlineData(int.MaxValue, 1)]
+    // No element is stored: a huge count reads none, rather than one empty entry per key of the store.
+    [InlineData(int.MaxValue, 0)]
     public void A_damaged_count_reads_without_crashing(int count, int keysInStore)
     {
         using var t = new GameTestHost();

@@ -127,6 +127,19 @@ public sealed class LevelLoaderTests
     }
 
     [Fact]
+    public void A_second_launch_while_a_load_runs_is_refused_and_writes_nothing()
+    {
+        using var f = new FlowScene();
+        f.Loader.OpenLevel("3", "st");
+        f.Loader.OpenLevel("5", "ha");
+        Assert.Equal("st3", PlayerPrefs.GetString("LoadingLevel"));
+        Assert.True(f.Game.Log.Contains("'ha5' is not opened"));
+        f.Host.Step(120);
+        Assert.Equal("PARKING", f.LoadedScene());
+        Assert.Equal("st3", PlayerPrefs.GetString("LoadingLevel"));
+    }
+
+    [Fact]
     public void OpenLevel_pays_a_pending_video_reward_first()
     {
         using var f = new FlowScene();

@@ -98,13 +98,15 @@ public sealed class DilTests : IDisposable
     }
 
     [Fact]
-    public void A_malformed_table_logs_the_error_and_translates_nothing()
+    public void A_malformed_row_is_logged_in_both_wordings_and_skipped_alone()
     {
-        var (dil, a, _, _) = Scene("font_size@90\nPlay@Oyna@x\n", 1);
-        Assert.Equal("Play", a.text);
-        Assert.True(game.Log.Contains("şu satırın sutun sayısı farklı :2 standart:2 osatır:3"));
-        Assert.False(game.Log.Contains("# Dil Sistemi Istatistik"));
-        Assert.Single(dil.diction);
+        // The bad row is the third non-empty line but the fifth line of the file.
+        var (dil, a, _, _) = Scene("font_size@90\r\nGarage@Garaj\r\n\r\n\r\nBroken@x@y\r\nPlay@Oyna\r\n", 1);
+        Assert.Equal("Oyna", a.text);
+        Assert.True(game.Log.Contains("şu satırın sutun sayısı farklı :3 standart:2 osatır:3"));
+        Assert.True(game.Log.Contains("lang.txt:5: row skipped: it has 3 cells where the first row has 2: \"Broken@x@y\""));
+        Assert.True(game.Log.Contains("# Dil Sistemi Istatistik"));
+        Assert.Equal(3, dil.diction.Count);
     }
 
     [Fact]

@@ -32,6 +32,25 @@ public class LevelMenuTests
     }
 
     [Fact]
+    public void ALevelWhoseSetUpIsBrokenCannotBeStartedAndTheOthersCan()
+    {
+        var text = File.ReadAllText(Kerbside.Game.Content.Levels.LevelCatalog.DefaultPath);
+        int st2 = text.IndexOf("\"id\": \"st2\"", StringComparison.Ordinal);
+        var broken = text[..st2] + "\"id\": \"st2\", \"surprise\": 1" + text[(st2 + "\"id\": \"st2\"".Length)..];
+        Kerbside.Game.Content.Levels.LevelCatalog.UseForTests(Kerbside.Game.Content.Levels.LevelCatalog.Parse(System.Text.Encoding.UTF8.GetBytes(broken), "levels.json"));
+        try
+        {
+            using var f = new MenuSceneFixture();
+            f.OpenLevelMenu();
+            var c = f.LevelMenu;
+            Assert.False(c.levelButtons[1]!.GetComponent<Button>()!.interactable, "st2 has no set-up");
+            Assert.True(c.levelButtons[0]!.GetComponent<Button>()!.interactable, "st1 still plays");
+            Assert.True(c.levelButtons[2]!.GetComponent<Button>()!.interactable, "st3 still plays");
+        }
+        finally { Kerbside.Game.Content.Levels.LevelCatalog.UseForTests(null); }
+    }
+
+    [Fact]
     public void AWinUnlocksTheNextButtonAndItsLockOpensTheLevel()
     {
         using var f = new MenuSceneFixture();

@@ -91,15 +91,30 @@ public class PanelControllerTests
     [InlineData("{ \"socialPageUrl\": \"file:///etc/passwd\" }", "socialPageUrl", 1)]
     [InlineData("{\n  \"colorPaintPrice\": -5\n}", "colorPaintPrice", 2)]
     [InlineData("{\n \"pearlPaints\": [ { \"bus\": 3 } ]\n}", "pearlPaints[0]", 2)]
-    [InlineData("{ \"storePageUrl\": ", "(syntax)", 1)]
+    [InlineData("{\n \"pearlPaints\": [ { \"bus\": \"tico\", \"paint\": \"7\" } ]\n}", "pearlPaints[0].paint", 2)]
+    [InlineData("{\n \"funMapPrice\": \"cheap\"\n}", "funMapPrice", 2)]
+    [InlineData("{\n \"colourPaintPrice\": 5\n}", "colourPaintPrice", 2)]
+    [InlineData("{ \"storePageUrl\": ", "malformed JSON", 1)]
     public void BadSettingsKeepTheirDefaultsAndNameFileLineAndField(string json, string field, int line)
     {
         var (settings, errors) = MenuSettings.Parse(json);
-        var error = Assert.Single(errors);
+        var error = Assert.Single(errors).Message;
         Assert.Contains($"{MenuSettings.FileName}:{line}: {field}", error);
         Assert.Equal(MenuSettings.Defaults.SocialPageUrl, settings.SocialPageUrl);
         Assert.Equal(MenuSettings.Defaults.ColorPaintPrice, settings.ColorPaintPrice);
         Assert.Empty(settings.PearlPaints);
+        Assert.Equal(MenuSettings.Defaults.FunMapPrice, settings.FunMapPrice);
+    }
+
+    [Fact]
+    public void AWrongTypeInOnePearlPaintLeavesTheOthersAndTheOtherFields()
+    {
+        var json = File.ReadAllText(MenuSettings.DefaultPath).Replace("{ \"bus\": \"spark\", \"paint\": 7 }", "{ \"bus\": \"spark\", \"paint\": \"7\" }");
+        var (settings, errors) = MenuSettings.Parse(json);
+        Assert.Equal("pearlPaints[1].paint", Assert.Single(errors).Field);
+        Assert.DoesNotContain(settings.PearlPaints, p => p.Bus == "spark");
+        Assert.Contains(settings.PearlPaints, p => p.Bus == "tico");
+        Assert.Equal(2500, settings.ColorPaintPrice);
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public class QuizDataTests
         { """{ "text": "Q2", "answers": ["a", "b", "c"], "right": 0,~ "picture": { "kind": "junction", "layout": "t", "vehicles": [{ "from": "north" }] } }""", 6, "questions[1].picture.vehicles[0].from", "north" },
         { """{ "text": "Q2", "answers": ["a", "b", "c"], "right": 0, "picture": { "kind": "junction", "layout": "cross", "vehicles": [{ "from": "south", "turn": "around" }] } }""", 5, "questions[1].picture.vehicles[0].turn", "roundabout" },
         { """{ "text": "Q2", "answers": ["a", "b", "c"], "right": 0, "colour": "red", "picture": { "kind": "light", "lit": ["red"] } }""", 5, "questions[1].colour", "" },
-        { """{ "text": "Q2", "answers": ["a", "b", "c"], "picture": { "kind": "light", "lit": ["red"] } }""", 5, "questions[1]", "right" },
+        { """{ "text": "Q2", "answers": ["a", "b", "c"], "picture": { "kind": "light", "lit": ["red"] } }""", 5, "questions[1].right", "missing" },
         { """{ "text": "Q2", "answers": ["a", "b", "c"],~ "right": "one", "picture": { "kind": "light", "lit": ["red"] } }""", 6, "questions[1].right", "" },
         { Good, 5, "questions[1].text", "twice" },
     };
@@ -43,21 +43,31 @@ public class QuizDataTests
         Assert.Contains(words, error.Message);
         Assert.Equal("Q", Assert.Single(data.Questions).Text);
         Assert.Equal("spark", data.Bus);
-        Assert.StartsWith($"quiz.json:{line}: {field}: ", error.ToString());
+        Assert.StartsWith($"quiz.json:{line}: {field}: ", error.Message);
+    }
+
+    [Fact]
+    public void ABrokenFileGivesNoQuestionsAndTheBuiltInPrize()
+    {
+        var (data, errors) = QuizData.Parse("{ \"bus\": \"spark\", \"questions\": [ ", "quiz.json");
+        var error = Assert.Single(errors);
+        Assert.Equal(1, error.Line);
+        Assert.Contains("malformed JSON", error.Message);
+        Assert.Empty(data.Questions);
+        Assert.Equal(GameConfigs.QuizPrizeBus, data.Bus);
     }
 
     [Theory]
-    [InlineData("{ \"bus\": \"spark\", \"questions\": [ ", 1, "(syntax)")]
-    [InlineData("{ \"bus\": \"spark\",\n \"pool\": 3 }", 2, "pool")]
-    [InlineData("{ \"bus\": \"spark\",\n \"gold\": \"lots\" }", 2, "gold")]
-    public void ABrokenFileGivesNoQuestionsAndTheBuiltInPrize(string json, int line, string field)
+    [InlineData("{ \"bus\": \"spark\",\n \"pool\": 3,\n \"questions\": [" + Good + "] }", 2, "pool", 1000)]
+    [InlineData("{ \"bus\": \"spark\",\n \"gold\": \"lots\",\n \"questions\": [" + Good + "] }", 2, "gold", 1000)]
+    public void ABadPrizeFieldKeepsItsDefaultAndTheRestOfTheFile(string json, int line, string field, int gold)
     {
         var (data, errors) = QuizData.Parse(json, "quiz.json");
         var error = Assert.Single(errors);
-        Assert.Equal(line, error.Line);
-        Assert.Contains(field == "(syntax)" ? "" : field, error.Field);
-        Assert.Empty(data.Questions);
-        Assert.Equal(GameConfigs.QuizPrizeBus, data.Bus);
+        Assert.Equal((line, field), (error.Line, error.Field));
+        Assert.Equal(gold, data.Gold);
+        Assert.Equal("spark", data.Bus);
+        Assert.Single(data.Questions);
     }
 
     [Fact]
@@ -75,7 +85,7 @@ public class QuizDataTests
     public void TheShippedQuestionsAreCompleteInEveryLanguageAndTheirPicturesBuild()
     {
         var (data, errors) = QuizData.LoadFile(QuizData.DefaultPath);
-        Assert.True(errors.Count == 0, string.Join("\n", errors));
+        Assert.True(errors.Count == 0, string.Join("\n", errors.Select(e => e.Message)));
         Assert.True(data.Questions.Count >= 40, $"{data.Questions.Count} questions in the pool");
         Assert.True(GameConfigs.GetBusID(data.Bus) >= 0);
         Assert.InRange(data.QuestionCount, 1, data.Questions.Count);

@@ -37,16 +37,16 @@ public sealed class VideoTableTests
 
     [Theory]
     [InlineData("\"videos\": [", "\"videos\": [ { \"id\": \"b\", \"title\": \"B\", \"picture\": \"content:x.mp4\", \"colour\": 3 },", "colour")]
-    [InlineData("content:Videos/tip-stops.mp4", "content:../secret.mp4", "$.videos[0].picture")]
-    [InlineData("content:Videos/tip-stops.mp4", "/etc/passwd", "$.videos[0].picture")]
-    [InlineData("content:Videos/tip-stops.mp4", "ftp://v.example.org/a.mp4", "$.videos[0].picture")]
+    [InlineData("content:Videos/tip-stops.mp4", "content:../secret.mp4", "videos[0].picture")]
+    [InlineData("content:Videos/tip-stops.mp4", "/etc/passwd", "videos[0].picture")]
+    [InlineData("content:Videos/tip-stops.mp4", "ftp://v.example.org/a.mp4", "videos[0].picture")]
     [InlineData("\"pingAddress\": \"8.8.8.8\"", "\"pingAddress\": \"dns.example.org\"", "pingAddress")]
     [InlineData("\"offerVideo\": \"a\"", "\"offerVideo\": \"zz\"", "offerVideo")]
     [InlineData("\"title\": \"A\", ", "", "title")]
     public void A_bad_table_is_refused_with_its_file_line_and_field(string find, string replace, string field)
     {
         var json = Good.Replace(find, replace, StringComparison.Ordinal);
-        var e = Assert.Throws<VideoTableException>(() => VideoTable.Parse(json, "videos.json"));
+        var e = Assert.Throws<Kerbside.Game.DataFiles.DataFileException>(() => VideoTable.Parse(json, "videos.json"));
         Assert.Contains(field, e.Message, StringComparison.Ordinal);
         Assert.StartsWith("videos.json:", e.Message, StringComparison.Ordinal);
         Assert.True(e.Line > 1, e.Message);

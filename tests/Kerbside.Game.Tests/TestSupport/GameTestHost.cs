@@ -45,6 +45,7 @@ public sealed class GameTestHost : IDisposable
         Kerbside.Game.Localization.Dil.dictionary = new Dictionary<string, string>(StringComparer.Ordinal);
         Kerbside.Game.Mission.MissionStatics.ResetForTests();
         Kerbside.Game.Flow.FlowStatics.ResetForTests();
+        Kerbside.Game.Ui.Notices.ResetForTests();
         Kerbside.Game.Vehicle.VehicleSettings.Instance = new Kerbside.Game.Vehicle.VehicleSettings();
         Kerbside.Game.Menus.GarageOnReturn.ResetForTests();
     }

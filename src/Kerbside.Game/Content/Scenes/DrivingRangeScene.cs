@@ -16,7 +16,7 @@ namespace Kerbside.Game.Content.Scenes;
 /// </summary>
 public static class DrivingRangeScene
 {
-    public const string Name = "DRIVING RANGE";
+    public const string Name = SceneNames.DrivingRange;
 
     public static void Register(SceneRegistry scenes) => scenes.Register(Name, _ => Build());
 

@@ -20,13 +20,13 @@ namespace Kerbside.Game.Content.Scenes;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = "MAIN MENU";
+    public const string Name = SceneNames.MainMenu;
 
     /// <summary>Buses parked in the depot's bays, with the paint each wears.</summary>
     public static readonly (string Bus, int Paint)[] Parked = { ("m4", 10), ("gentra", 14), ("panamera", 12), ("orlando", 9), ("captiva2", 10) };
 
     /// <summary>The name the timed background loader asks for; it opens the same menu.</summary>
-    public const string LoaderName = "Main Menu";
+    public const string LoaderName = SceneNames.MainMenuLoader;
 
     public static void Register(SceneRegistry scenes)
     {

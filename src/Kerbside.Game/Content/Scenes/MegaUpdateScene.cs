@@ -9,7 +9,7 @@ namespace Kerbside.Game.Content.Scenes;
 /// <summary>"MEGA UPDATE": free driving in the larger town, with gold at every stop and stops drawn at random.</summary>
 public static class MegaUpdateScene
 {
-    public const string Name = "MEGA UPDATE";
+    public const string Name = SceneNames.MegaUpdate;
     public const string FreeMapId = "FunMap1";
     public const float FarPlane = 620f;
 

@@ -15,8 +15,8 @@ namespace Kerbside.Game.Content.Scenes;
 /// </summary>
 public static class MirniyScene
 {
-    public const string Name = "Mirniy";
-    public const string NightName = "Mirniy night";
+    public const string Name = SceneNames.Mirniy;
+    public const string NightName = SceneNames.MirniyNight;
     public const string FreeMapId = "Mirniy";
     public const float FarPlane = 420f, NightFarPlane = 260f;
     public const int TownSeed = 1957;

@@ -13,7 +13,7 @@ namespace Kerbside.Game.Content.Scenes;
 /// </summary>
 public static class ParkingScene
 {
-    public const string Name = "PARKING";
+    public const string Name = SceneNames.Parking;
     public const float FarPlane = 520f;
     public const int TownSeed = 1907;
     public const int BillboardCount = 6;

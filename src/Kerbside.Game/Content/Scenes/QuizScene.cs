@@ -20,7 +20,7 @@ namespace Kerbside.Game.Content.Scenes;
 /// </summary>
 public static class QuizScene
 {
-    public const string Name = "QUIZ";
+    public const string Name = SceneNames.Quiz;
     public static readonly Color Background = Color.FromHex("#1B2531");
 
     public static void Register(SceneRegistry scenes) => scenes.Register(Name, _ => Build(QuizData.Current));

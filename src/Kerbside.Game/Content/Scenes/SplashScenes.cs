@@ -8,9 +8,9 @@ namespace Kerbside.Game.Content.Scenes;
 public static class SplashScenes
 {
     /// <summary>The scene the program starts in.</summary>
-    public const string TitleName = "KERBSIDE";
-    public const string StudioName = "omrik";
-    public const string SafetyName = "Varlen";
+    public const string TitleName = SceneNames.Title;
+    public const string StudioName = SceneNames.Studio;
+    public const string SafetyName = SceneNames.Safety;
 
     public static void Register(SceneRegistry registry)
     {

@@ -12,7 +12,7 @@ namespace Kerbside.Game.Content.Scenes;
 /// </summary>
 public static class TestCardScene
 {
-    public const string Name = "TEST CARD";
+    public const string Name = SceneNames.TestCard;
     public const int BoxCount = 300;
     public static readonly Vector3 Focus = new(0f, 2f, 0f);
     public static readonly Vector3 StartCameraPosition = new(-24f, 19f, -30f);

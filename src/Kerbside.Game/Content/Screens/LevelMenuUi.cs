@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Content.Levels;
 using Kerbside.Game.Data;
 using Kerbside.Game.Flow;
 using Kerbside.Game.Garage;
@@ -97,6 +98,8 @@ public static class LevelMenuUi
             look.fill = button.GetComponent<Image>();
             look.label = button.transform.Find("Text")!.GetComponent<Text>();
             if (index >= 0) buttons[index] = button.gameObject;
+            // A level whose set-up could not be read cannot be started; the others play on.
+            if (LevelCatalog.Default.Find(prefix + number) is null) button.interactable = false;
         }
     }
 

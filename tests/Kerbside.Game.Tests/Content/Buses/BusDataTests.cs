@@ -37,17 +37,20 @@ public class BusDataTests
         }
         """;
 
+    private static readonly string Second = Good[(Good.IndexOf('{', 10))..Good.LastIndexOf(']')].Trim().Replace("\"tico\"", "\"spark\"");
+
     [Theory]
     [InlineData("\"mass\": 2600", "\"mass\": \"heavy\"", 6, "buses[0].mass", "expected a number")]
+    [InlineData("\"mass\": 2600", "\"weight\": 2600", 6, "buses[0].weight", "not a known field")]
     [InlineData("\"grip\": 0.95", "\"grip\": 7", 7, "buses[0].grip", "outside")]
-    [InlineData("\"style\": \"Minibus\"", "\"style\": \"Tram\"", 4, "buses[0].style", "expected one of")]
+    [InlineData("\"style\": \"Minibus\"", "\"style\": \"Tram\"", 4, "buses[0].style", "one of minibus, midibus")]
     [InlineData("\"base\": \"#F2A900\"", "\"base\": \"amber\"", 8, "buses[0].paints[0].base", "colour")]
     [InlineData("\"wheelbase\": 2.9", "\"wheelbase\": 4.5", 5, "buses[0].wheelbase", "shorter than the length")]
     [InlineData("\"redline\": 4600, ", "", 3, "buses[0].redline", "missing")]
-    public void FieldErrorsNameTheFileLineAndField(string find, string replace, int line, string field, string message)
+    public void FieldErrorsNameTheFileLineAndFieldAndLeaveThatBusAloneOut(string find, string replace, int line, string field, string message)
     {
-        var (buses, errors) = BusBlueprintLoader.Parse(Good.Replace(find, replace), "buses.json");
-        Assert.Empty(buses);
+        var (buses, errors) = BusBlueprintLoader.Parse(Good.Replace(find, replace).Replace("\n  ]", ",\n" + Second + "\n  ]"), "buses.json");
+        Assert.Equal(new[] { "spark" }, buses.Select(b => b.Name));
         var e = Assert.Single(errors);
         Assert.Equal(("buses.json", line, field), (e.File, e.Line, e.Field));
         Assert.Contains(message, e.Message);

@@ -1,6 +1,7 @@
 using System.Text;
 using Kerbside.Game.Content.Levels;
 using Kerbside.Game.Data;
+using Kerbside.Game.DataFiles;
 
 namespace Kerbside.Game.Tests.Content.Levels;
 
@@ -70,12 +71,27 @@ public class LevelCatalogTests
         }
         """;
 
-    private static LevelCatalog Parse(string text) => LevelCatalog.Parse(Encoding.UTF8.GetBytes(text.Replace("\r\n", "\n")), "levels.json", requireEveryLevel: false);
+    private static LevelCatalog Parse(string text) => LevelCatalog.Parse(Encoding.UTF8.GetBytes(text.Replace("\r\n", "\n")), "levels.json");
+
+    /// <summary>The problems of a fixture, less the levels it does not set up.</summary>
+    private static List<DataFileException> Problems(LevelCatalog c) => c.Errors.Where(e => e.Field != "levels").ToList();
 
     [Fact]
-    public void A_well_formed_file_reads_back_its_numbers()
+    public void The_shipped_file_reads_without_a_problem()
     {
-        var l = Parse(Good).Find("st1")!;
+        Assert.Empty(Shipped.Errors.Select(e => e.Message));
+        Assert.Equal(GameConfigs.Levels.Length, Shipped.Levels.Count);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_well_formed_file_reads_back_its_numbers(bool byteOrderMark)
+    {
+        var bytes = Encoding.UTF8.GetBytes(Good);
+        var c = LevelCatalog.Parse(byteOrderMark ? Encoding.UTF8.GetPreamble().Concat(bytes).ToArray() : bytes, "levels.json");
+        Assert.Empty(Problems(c));
+        var l = c.Find("st1")!;
         Assert.Equal(100, l.Gain);
         Assert.Equal(3f, l.Stops[0].Tolerance.Y);
         Assert.Equal(90f, l.Stops[0].Yaw);
@@ -84,39 +100,62 @@ public class LevelCatalogTests
     }
 
     [Theory]
-    [InlineData("\"gain\": 100", "\"gain\": -5", 5, "levels[0].gain")]
-    [InlineData("\"gain\": 100", "\"gian\": 100", 5, "levels[0].gian")]
-    [InlineData("\"tolerance\": { \"x\": 1, \"z\": 3 }", "\"tolerance\": { \"x\": 0, \"z\": 3 }", 8, "levels[0].stops[0].tolerance.x")]
-    [InlineData("\"angle\": 15,", "", 8, "levels[0].stops[0].angle")]
-    [InlineData("\"kind\": \"cone\"", "\"kind\": \"tree\"", 12, "levels[0].obstacles[0].kind")]
-    [InlineData("[[0, 0], [1, 2]]", "[[0, 0], [1]]", 10, "levels[0].stops[0].route[1]")]
-    [InlineData("\"id\": \"st1\"", "\"id\": \"zz9\"", 5, "levels[0].id")]
-    [InlineData("\"life\": 0,", "\"life\": 1.5,", 5, "levels[0].life")]
-    [InlineData("\"yaw\": 90,", "\"yaw\": \"east\",", 8, "levels[0].stops[0].yaw")]
-    public void A_bad_field_is_named_with_its_file_and_line(string good, string bad, int line, string field)
+    [InlineData("\"gain\": 100", "\"gain\": -5", 5, "levels[0].gain", "outside")]
+    [InlineData("\"gain\": 100", "\"gian\": 100", 5, "levels[0].gian", "not a known field")]
+    [InlineData("\"tolerance\": { \"x\": 1, \"z\": 3 }", "\"tolerance\": { \"x\": 0, \"z\": 3 }", 8, "levels[0].stops[0].tolerance.x", "outside")]
+    [InlineData("\"angle\": 15,", "", 8, "levels[0].stops[0].angle", "missing")]
+    [InlineData("\"kind\": \"cone\"", "\"kind\": \"tree\"", 12, "levels[0].obstacles[0].kind", "one of cone, barrier, parkedCar")]
+    [InlineData("[[0, 0], [1, 2]]", "[[0, 0], [1]]", 10, "levels[0].stops[0].route[1]", "pair")]
+    [InlineData("\"id\": \"st1\"", "\"id\": \"zz9\"", 5, "levels[0].id", "not a level id")]
+    [InlineData("\"life\": 0,", "\"life\": 1.5,", 5, "levels[0].life", "whole number")]
+    [InlineData("\"yaw\": 90,", "\"yaw\": \"east\",", 8, "levels[0].stops[0].yaw", "expected a number")]
+    // A stop inside a town block, and one beyond the town.
+    [InlineData("{ \"x\": 1, \"z\": 2, \"yaw\": 90", "{ \"x\": 50, \"z\": 50, \"yaw\": 90", 8, "levels[0].stops[0].x", "not on a road")]
+    [InlineData("{ \"x\": 1, \"z\": 2, \"yaw\": 90", "{ \"x\": 1, \"z\": 900, \"yaw\": 90", 8, "levels[0].stops[0].x", "not on a road")]
+    public void A_bad_field_is_named_with_its_file_and_line_and_leaves_its_level_out(string good, string bad, int line, string field, string problem)
     {
         Assert.Contains(good, Good);
-        var e = Assert.Throws<LevelDataException>(() => Parse(Good.Replace(good, bad)));
-        Assert.Equal("levels.json", e.File);
-        Assert.Equal(field, e.Field);
-        Assert.True(e.Line == line || (field.EndsWith(".angle") && e.Line == 8), $"line {e.Line} for {e.Message}");
-        Assert.StartsWith($"levels.json:{e.Line}: {field}:", e.Message);
+        var c = Parse(Good.Replace(good, bad));
+        var e = Assert.Single(Problems(c));
+        Assert.Equal(("levels.json", field, line), (e.File, e.Field, e.Line));
+        Assert.Contains(problem, e.Problem);
+        Assert.StartsWith($"levels.json:{line}: {field}:", e.Message);
+        Assert.Null(c.Find("st1"));
     }
 
     [Fact]
-    public void Broken_json_names_its_line()
+    public void One_broken_level_leaves_the_others_playable()
     {
-        var e = Assert.Throws<LevelDataException>(() => Parse(Good.Replace("\"gain\": 100,", "\"gain\": 100,,")));
-        Assert.Equal(5, e.Line);
-        Assert.Contains("malformed JSON", e.Message);
+        var text = File.ReadAllText(LevelCatalog.DefaultPath);
+        int st7 = text.IndexOf("\"id\": \"st7\"", StringComparison.Ordinal);
+        int gain = text.IndexOf("\"gain\": ", st7, StringComparison.Ordinal);
+        var broken = text[..gain] + "\"gain\": \"lots\"" + text[text.IndexOf(',', gain)..];
+        var c = Parse(broken);
+        Assert.Null(c.Find("st7"));
+        Assert.Equal(GameConfigs.Levels.Length - 1, c.Levels.Count);
+        Assert.Contains(c.Errors, e => e.Field.EndsWith(".gain", StringComparison.Ordinal) && e.Line == text[..gain].Count(ch => ch == '\n') + 1);
+        Assert.Contains(c.Errors, e => e.Field == "levels" && e.Problem.Contains("'st7'"));
+        Assert.Equal(2, c.FreeMaps.Count);
+    }
+
+    [Theory]
+    [InlineData("\"gain\": 100,,", "malformed JSON")]
+    [InlineData("\"gain\": 100, \"gain\": 90,", "levels[0].gain: is given twice")]
+    public void Broken_json_names_its_line_and_gives_no_levels(string bad, string problem)
+    {
+        var c = Parse(Good.Replace("\"gain\": 100,", bad));
+        var e = Assert.Single(c.Errors);
+        Assert.True(e.Line == 5, e.Message);
+        Assert.Contains(problem, e.Message);
+        Assert.Empty(c.Levels);
     }
 
     [Fact]
     public void A_missing_level_and_a_missing_file_are_reported()
     {
-        var e = Assert.Throws<LevelDataException>(() => LevelCatalog.Parse(Encoding.UTF8.GetBytes(Good), "levels.json"));
-        Assert.Contains("no set-up for level 'st2'", e.Message);
-        var missing = Assert.Throws<LevelDataException>(() => LevelCatalog.Load(Path.Combine(Path.GetTempPath(), "no-such-dir-kerbside", "levels.json")));
-        Assert.Contains("missing", missing.Message);
+        Assert.Contains(Parse(Good).Errors, e => e.Field == "levels" && e.Problem.Contains("level 'st2'"));
+        var missing = LevelCatalog.Load(Path.Combine(Path.GetTempPath(), "no-such-dir-kerbside", "levels.json"));
+        Assert.Contains("missing", Assert.Single(missing.Errors).Message);
+        Assert.Empty(missing.Levels);
     }
 }

@@ -25,7 +25,7 @@ public class LevelGeometryTests
     public void The_free_map_stops_lie_on_open_road(string id)
     {
         var free = LevelCatalog.Load(LevelCatalog.DefaultPath).FreeMaps.Single(f => f.Id == id);
-        var problems = LevelGeometry.Problems(free, id == "Mirniy" ? CityLayout.Mirniy : CityLayout.MegaUpdate, checkRoutes: false);
+        var problems = LevelGeometry.Problems(free, CityLayout.OfFreeMap(id), checkRoutes: false);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 

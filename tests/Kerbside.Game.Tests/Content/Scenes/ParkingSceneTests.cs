@@ -84,6 +84,16 @@ public class ParkingSceneTests
     }
 
     [Fact]
+    public void A_stored_level_beyond_the_catalog_opens_the_main_menu_with_a_notice()
+    {
+        using var t = Load(ParkingScene.Name, "co21");
+        t.Step(3);
+        Assert.Equal(SceneNames.MainMenu, SceneManager.GetActiveScene().name);
+        Assert.Equal(Kerbside.Game.Ui.Notices.LevelUnplayable, Kerbside.Game.Ui.Notices.Current());
+        Assert.Null(StartPointScript.activeScript);
+    }
+
+    [Fact]
     public void On_the_free_map_the_autopilot_drives_from_stop_to_stop_and_every_stop_pays()
     {
         using var t = Load(MegaUpdateScene.Name, "FunMap1");
