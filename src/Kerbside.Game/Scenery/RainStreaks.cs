@@ -9,7 +9,7 @@ namespace Kerbside.Game.Scenery;
 /// </summary>
 public sealed class RainStreaks : Behaviour
 {
-    public int drops = 900;
+    public int drops = 600;
     public float radius = 28f, height = 18f, speed = 16f, length = 0.9f, width = 0.025f;
     public Vector3 wind = new(1.2f, 0f, 0.6f);
     public Transform? follow;

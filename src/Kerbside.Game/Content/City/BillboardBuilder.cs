@@ -12,17 +12,14 @@ namespace Kerbside.Game.Content.City;
 /// </summary>
 public sealed class BillboardBuilder
 {
-    public const int Parts = 4;
-    public const float FaceWidth = 1.5f, FaceHeight = 2.8f, Clearance = 2.3f;
+    public const int Parts = 3;
+    public const float FaceWidth = 1.9f, FaceHeight = 2.9f, Clearance = 2.3f;
 
     private static readonly float Circumradius = FaceWidth / MathF.Sqrt(3f);
     private readonly Mesh[] parts = new Mesh[Parts];
     private readonly Mesh frame;
     private readonly Material frameMaterial = new("Billboard frame", Color.FromHex("#3A3F48"));
     private int made;
-
-    /// <summary>Advert materials: "Unlit" ones glow by themselves, for boards lit from within at night.</summary>
-    public bool LitFromWithin { get; init; }
 
     public BillboardBuilder()
     {
@@ -49,8 +46,7 @@ public sealed class BillboardBuilder
             post.AddComponent<BoxCollider>().size = new Vector3(0.3f, Clearance + FaceHeight + 0.3f, 0.3f);
         }
 
-        string shader = LitFromWithin ? "Unlit/Texture" : "Standard";
-        var slots = new[] { new Material("Advert slot 0", Color.white) { shaderName = shader }, new Material("Advert slot 1", Color.white) { shaderName = shader }, new Material("Advert slot 2", Color.white) { shaderName = shader } };
+        var slots = new[] { new Material("Advert slot 0", Color.white), new Material("Advert slot 1", Color.white), new Material("Advert slot 2", Color.white) };
         var board = root.AddComponent<RotatingBillboardScript>();
         board.AdvertisementParts = new GameObject[Parts];
         for (int i = 0; i < Parts; i++)

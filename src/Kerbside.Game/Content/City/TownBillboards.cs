@@ -14,12 +14,12 @@ public static class TownBillboards
     private static readonly float[] Alongs = { 50f, 42f, 58f, 36f, 64f };
 
     /// <summary>Places up to <paramref name="count"/> boards; stops of <paramref name="levels"/> keep their pavement free.</summary>
-    public static List<RotatingBillboardScript> Place(CityLayout layout, int count, IEnumerable<LevelData> levels, bool litFromWithin = false)
+    public static List<RotatingBillboardScript> Place(CityLayout layout, int count, IEnumerable<LevelData> levels)
     {
         var root = new GameObject("Billboards");
         var stops = levels.SelectMany(l => l.Stops).Select(s => s.Position).ToList();
         var net = new RoadNetwork(layout);
-        var builder = new BillboardBuilder { LitFromWithin = litFromWithin };
+        var builder = new BillboardBuilder();
         var paints = GaragePaints();
         var boards = new List<RotatingBillboardScript>();
         int mid = layout.Roads / 2;

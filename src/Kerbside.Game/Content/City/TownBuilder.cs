@@ -13,7 +13,10 @@ namespace Kerbside.Game.Content.City;
 /// </summary>
 public sealed class TownBuilder
 {
-    public const float TileSize = 100f;
+    public const float DefaultTileSize = 100f;
+
+    /// <summary>Side of the square each merged scenery mesh covers: smaller tiles cull better, larger ones draw in fewer calls.</summary>
+    public float TileSize { get; init; } = DefaultTileSize;
     private const float Paint = 0.012f;
     private const int ArcSegments = 5;
 

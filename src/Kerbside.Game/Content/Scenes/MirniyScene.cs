@@ -18,9 +18,9 @@ public static class MirniyScene
     public const string Name = SceneNames.Mirniy;
     public const string NightName = SceneNames.MirniyNight;
     public const string FreeMapId = "Mirniy";
-    public const float FarPlane = 420f, NightFarPlane = 260f;
+    public const float FarPlane = 420f, NightFarPlane = 200f;
     public const int TownSeed = 1957;
-    public const int BillboardCount = 4;
+    public const int BillboardCount = 2;
 
     public static void Register(SceneRegistry scenes)
     {
@@ -33,7 +33,8 @@ public static class MirniyScene
         var layout = CityLayout.Mirniy;
         // A restart from the pause screen asks the catalog which scene the map's id opens.
         MenuSettings.Current.InstallFreeMaps();
-        var town = new TownBuilder(layout, TownSeed);
+        // The quarter is small enough to be seen almost whole: four merged tiles draw it in four calls.
+        var town = new TownBuilder(layout, TownSeed) { TileSize = 200f };
         town.Parks.Clear();
         town.CarParks.Clear();
         town.Parks.Add((2, 2));
@@ -52,7 +53,8 @@ public static class MirniyScene
         var free = LevelCatalog.Default.FreeMaps.FirstOrDefault(f => f.Id == FreeMapId);
         if (free is null) Log.Error($"{(night ? NightName : Name)}: the level data has no free map '{FreeMapId}'; there is nothing to drive");
         else new LevelSetupBuilder(parts) { Town = layout }.Build(free, null, freeMap: true, active: true);
-        TownBillboards.Place(layout, BillboardCount, free is null ? Array.Empty<LevelData>() : new[] { free }, litFromWithin: night);
+        // The old quarter keeps its adverts for the day; at night its lamps and the rain have the streets.
+        if (!night) TownBillboards.Place(layout, BillboardCount, free is null ? Array.Empty<LevelData>() : new[] { free });
         if (night) Night(parts, town);
         LanguageAssets.AddTranslator();
     }

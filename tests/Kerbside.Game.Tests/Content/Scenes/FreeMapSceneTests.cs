@@ -59,7 +59,7 @@ public sealed class FreeMapSceneTests
         Assert.NotEqual(before, rain.Mesh.vertices[0]);
         var bus = EngineObject.FindObjectOfType<Kerbside.Game.Vehicle.VehicleController>()!;
         Assert.True(bus.lowBeamHeadLightsOn);
-        Assert.NotEmpty(EngineObject.FindObjectsOfType<RotatingBillboardScript>());
+        Assert.Empty(EngineObject.FindObjectsOfType<RotatingBillboardScript>());
     }
 
     [Fact]
