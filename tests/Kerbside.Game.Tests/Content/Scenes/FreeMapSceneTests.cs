@@ -54,9 +54,10 @@ public sealed class FreeMapSceneTests
         Assert.True(RenderSettings.fogColor.r < 0.15f, "a dark murk");
         var rain = EngineObject.FindObjectOfType<RainStreaks>()!;
         Assert.True(rain.GetComponent<AudioSource>()!.isPlaying, "the rain is heard");
-        var before = rain.Mesh!.vertices[0];
+        Assert.NotNull(rain.Mesh);
+        float before = rain.transform.position.Y;
         t.Step();
-        Assert.NotEqual(before, rain.Mesh.vertices[0]);
+        Assert.True(rain.transform.position.Y < before, "the rain falls");
         var bus = EngineObject.FindObjectOfType<Kerbside.Game.Vehicle.VehicleController>()!;
         Assert.True(bus.lowBeamHeadLightsOn);
         Assert.Empty(EngineObject.FindObjectsOfType<RotatingBillboardScript>());
