@@ -11,8 +11,8 @@ namespace Kerbside.Game.Scenery;
 /// </summary>
 public sealed class RainStreaks : Behaviour
 {
-    public int drops = 700;
-    public float radius = 28f, height = 18f, speed = 16f, length = 0.9f, width = 0.03f;
+    public int drops = 1000;
+    public float radius = 28f, height = 18f, speed = 16f, length = 1.1f, width = 0.045f;
     public Vector3 wind = new(1.2f, 0f, 0.6f);
     public Transform? follow;
 
