@@ -4,6 +4,7 @@ using Kerbside.Desktop.Input;
 using Kerbside.Desktop.Rendering;
 using Kerbside.Engine;
 using Kerbside.Game.Content;
+using Kerbside.Game.Graphics;
 using RL = Raylib_cs;
 
 namespace Kerbside.Desktop;
@@ -17,10 +18,8 @@ public sealed class DesktopHost : IDisposable
     public const int WindowWidth = 1280, WindowHeight = 720;
 
     private readonly TextWriter stderr;
-    private readonly List<double> frameMilliseconds = new();
     private bool windowOpen, appliedFullScreen;
-    private double frameWorkSeconds;
-    private int appliedTargetFps = int.MinValue;
+    private int windowSamples;
 
     public Options Options { get; }
     public EngineHost Engine { get; }
@@ -50,6 +49,8 @@ public sealed class DesktopHost : IDisposable
         Engine.UseStore(folder.InMemory ? new MemoryPreferenceStore() : SqlitePreferenceStore.Open(Kerbside.Engine.DataDirectory.PrefsFile(DataDirectory)));
         GameScenes.RegisterResources(Engine.Resources);
         VideoSystem.Install(Engine, new Video.FfmpegVideoBackend());
+        Game.Graphics.FrameMeterSwitch.Install();
+        int quality = StartQuality(options);
 
         if (options.Headless)
         {
@@ -60,10 +61,15 @@ public sealed class DesktopHost : IDisposable
             AudioSystem.Install(Engine);
             return;
         }
+        windowSamples = QualityTable.Get(quality).MsaaSamples;
         OpenWindow();
+        Log.Info(StartupClock.Mark("window open"));
+        Engine.QualityChanged += OnQualityChanged;
         Renderer = new RaylibRenderBackend();
+        Platform.DeviceProbes.Apply(Engine.Platform);
         RenderSystem.Install(Engine, Renderer);
         DesktopUiAudio.Install(Engine, Renderer);
+        Log.Info(StartupClock.Mark("renderer, font and sound ready"));
     }
 
     /// <summary>Runs the program with <paramref name="options"/>; returns the exit code.</summary>
@@ -84,7 +90,6 @@ public sealed class DesktopHost : IDisposable
             stderr.WriteLine("Run it on a desktop session, or with --headless to run without a window.");
             return ExitCodes.Failure;
         }
-        if (options.BenchBare) return BareBenchmark.Run(options, stdout, stderr);
 
         if (DataFolder.UsageError(options.DataDir) is { } badDir)
         {
@@ -119,93 +124,146 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    internal static void OpenWindow(bool bench)
+    /// <summary>
+    /// The quality level of this run, read from the player record before the window opens (the
+    /// window's sample count depends on it); --quality sets and keeps one.
+    /// </summary>
+    private static int StartQuality(Options options)
+    {
+        var record = Game.Data.Database.Instance;
+        QualityTable.Install();
+        if (options.Quality is int q) record.QualityLevel = q;
+        return record.QualityLevel;
+    }
+
+    /// <summary>Opens the window; <paramref name="msaaSamples"/> of 2 or more asks for 4× multisampling, <paramref name="paced"/> for vsync.</summary>
+    internal static void OpenWindow(int msaaSamples, bool paced)
     {
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
-        var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.Msaa4xHint;
-        if (!bench) flags |= RL.ConfigFlags.VSyncHint;
+        var flags = RL.ConfigFlags.ResizableWindow;
+        if (msaaSamples >= 2) flags |= RL.ConfigFlags.Msaa4xHint;
+        if (paced) flags |= RL.ConfigFlags.VSyncHint;
         RL.Raylib.SetConfigFlags(flags);
         RL.Raylib.InitWindow(WindowWidth, WindowHeight, Game.GameInfo.Title);
         if (!RL.Raylib.IsWindowReady()) throw new WindowException("the window system refused to make an OpenGL 3.3 window");
         RL.Raylib.SetWindowMinSize(640, 360);
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
-        RL.Raylib.SetTargetFPS(bench ? 0 : 60);
+        RL.Raylib.SetTargetFPS(0);
     }
+
+    private bool Paced => !Options.Bench && !Options.NoFrameCap;
 
     private void OpenWindow()
     {
-        OpenWindow(Options.Bench);
+        OpenWindow(windowSamples, Paced);
         windowOpen = true;
-        appliedTargetFps = Options.Bench ? 0 : 60;
     }
 
+    /// <summary>The window's sample count is fixed when it opens: a change to or from a multisampled level waits for the next start.</summary>
+    private void OnQualityChanged(int level)
+    {
+        int wanted = QualityTable.Get(level).MsaaSamples;
+        if ((wanted >= 2) != (windowSamples >= 2))
+            Log.Info($"quality {QualityTable.Get(level).Name}: edge smoothing {(wanted >= 2 ? "on" : "off")} applies at the next start");
+    }
+
+    /// <summary>The frame loop: input, update, draw, present; the options' extras are small objects it calls.</summary>
     private int Loop(string startScene, TextWriter stdout)
     {
+        if (Options.BenchBare) return BareLoop(startScene, stdout);
         var autopilot = new AutopilotSession(Options);
+        var screenshot = new ScreenshotTaker(Options.Screenshot);
+        var stats = Options.Bench && windowOpen ? new FrameStats() : null;
+        var pacer = windowOpen && Paced ? new FramePacer() : null;
+        var idle = new IdleWatch();
         autopilot.BeforeLoad(Engine);
         Engine.LoadScene(startScene);
+        Log.Info(StartupClock.Mark($"scene \"{startScene}\" loaded"));
         autopilot.AfterLoad();
         if (Options.BlitTest && Camera.main is { } cam) cam.gameObject.AddComponent<BlitTestEffect>();
+        var loadBench = Options.BenchLoads is int loads ? new LoadCycleBench(loads, startScene) : null;
         var videoBench = Options.BenchVideo && windowOpen ? VideoBenchmark.Create(stderr) : null;
         var clock = Stopwatch.StartNew();
         double last = 0, elapsed = 0;
         int frames = 0;
         while (true)
         {
+            // Input: raylib polled the window's events at the last present.
             if (windowOpen)
             {
                 if (RL.Raylib.WindowShouldClose()) Engine.Platform.QuitRequested = true;
                 SyncWindow();
-                RL.Raylib.BeginDrawing();
             }
             double now = clock.Elapsed.TotalSeconds;
-            float dt = windowOpen ? (float)(now - last) : Engine.FrameTime;
-            if (frames > 0 && windowOpen) frameMilliseconds.Add((now - last) * 1000.0);
+            float dt = !windowOpen || frames == 0 ? Engine.FrameTime : (float)(now - last);
             if (frames > 0) videoBench?.Frame(Engine, (now - last) * 1000.0);
             last = now;
-            long before = Stopwatch.GetTimestamp();
-            Engine.Frame(frames == 0 && windowOpen ? Engine.FrameTime : dt);
-            if (frames > BenchFigures.WarmUpFrames) frameWorkSeconds += Stopwatch.GetElapsedTime(before).TotalSeconds;
+            stats?.BeginWork();
+            Engine.Update(dt);
+            idle.Frame(Engine.InputState, dt);
             frames++;
-            elapsed += windowOpen ? dt : Engine.FrameTime;
+            elapsed += dt;
             bool done = Engine.Platform.QuitRequested
                 || (Options.Frames is int n && frames >= n)
-                || (Options.Seconds is float s && elapsed >= s);
+                || (Options.Seconds is float s && elapsed >= s)
+                || loadBench?.AfterFrame(Renderer, stdout) == true;
             if (windowOpen)
             {
-                if (done && Options.Screenshot is { } shot) SaveScreenshot(shot);
+                RL.Raylib.BeginDrawing();
+                Engine.Draw();
+                if (done) screenshot.TakeLast();
+                stats?.EndWork();
                 RL.Raylib.EndDrawing();
+                if (frames == 1)
+                {
+                    string first = StartupClock.Mark("first frame presented");
+                    Log.Info(first);
+                    if (Options.Bench) stdout.WriteLine("bench start: " + first);
+                }
+                stats?.Presented();
+                pacer?.Wait(idle.Idle ? Math.Max(15, TargetFrameRate() / 2) : TargetFrameRate());
             }
-            else if (done && Options.Screenshot is not null) Log.Warning("--screenshot has no image to save in headless mode");
+            Engine.EndFrame();
             if (done) break;
             if (autopilot.Decided(stdout, out int decided)) return decided;
         }
+        if (!windowOpen) screenshot.NoImage();
         Log.Info($"stopped after {frames} frames");
-        if (Options.Bench)
-        {
-            stdout.WriteLine(BenchFigures.Format("game", frameMilliseconds, Renderer?.DrawCalls ?? 0));
-            videoBench?.Report(stdout);
-            stdout.WriteLine($"bench game: engine frame (update and draw calls, before the swap) {frameWorkSeconds * 1000 / Math.Max(1, frames - BenchFigures.WarmUpFrames - 1):0.000}ms");
-        }
+        stats?.Report(stdout, Renderer?.DrawCalls ?? 0, Renderer?.Vertices ?? 0);
+        videoBench?.Report(stdout);
         return 0;
     }
 
-    private void SaveScreenshot(string path)
+    /// <summary>--bench-bare: the scene runs through the engine for a moment, then the bare loop draws what it shows.</summary>
+    private int BareLoop(string startScene, TextWriter stdout)
     {
-        try
+        if (Renderer is null) { stdout.WriteLine("bench bare: needs a window"); return 1; }
+        new AutopilotSession(Options).BeforeLoad(Engine);
+        Engine.LoadScene(startScene);
+        for (int i = 0; i < SettleFrames; i++)
         {
-            var full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (RaylibRenderBackend.SaveScreenshot(full)) Log.Info($"screenshot saved: {full}");
-            else Log.Error($"screenshot could not be written to {full}");
+            Engine.Update(Engine.FrameTime);
+            RL.Raylib.BeginDrawing();
+            Engine.Draw();
+            RL.Raylib.EndDrawing();
+            Engine.EndFrame();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"screenshot could not be written to {path}: {e.Message}");
-        }
+        return BareBenchmark.Run(this, Renderer, stdout, Options.Frames ?? 600);
     }
 
-    /// <summary>Window size, F11 full screen and the frame-rate target follow the platform state.</summary>
+    /// <summary>Frames a benchmarked scene runs before it is measured or taken for the bare loop.</summary>
+    public const int SettleFrames = 30;
+
+    /// <summary>The frame rate the pacer holds: the game's target when it set one, else the display's refresh.</summary>
+    private int TargetFrameRate()
+    {
+        int target = Engine.Platform.TargetFrameRate;
+        if (target > 0) return target;
+        int refresh = RL.Raylib.GetMonitorRefreshRate(RL.Raylib.GetCurrentMonitor());
+        return refresh is >= 24 and <= 360 ? refresh : 60;
+    }
+
+    /// <summary>Window size and F11 full screen follow the platform state.</summary>
     private void SyncWindow()
     {
         var p = Engine.Platform;
@@ -217,8 +275,6 @@ public sealed class DesktopHost : IDisposable
         }
         p.ScreenWidth = Math.Max(1, RL.Raylib.GetRenderWidth());
         p.ScreenHeight = Math.Max(1, RL.Raylib.GetRenderHeight());
-        int fps = Options.Bench ? 0 : p.TargetFrameRate > 0 ? p.TargetFrameRate : 60;
-        if (fps != appliedTargetFps) { RL.Raylib.SetTargetFPS(fps); appliedTargetFps = fps; }
     }
 
     public void Dispose()

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Levels;
 using Kerbside.Game.Data;
+using Kerbside.Game.Roads;
 
 namespace Kerbside.Tools.LevelGen;
 
@@ -131,7 +131,7 @@ public static class Generator
             "co" => n <= 7 ? 3 : n <= 14 ? 2 : 1,
             _ => 0,
         };
-        return new LevelData(id, time, gain, life, 0, start, stops, kept);
+        return new LevelData(id, time, gain, life, 0, start, stops, kept, Traffic(id, series, n));
     }
 
     /// <summary>Half sizes of the stop rectangle across and along the road, heading tolerance, brake speed and stop brake.</summary>
@@ -181,7 +181,16 @@ public static class Generator
                 15f, 2.6f, 0.02f, 0.25f, Array.Empty<Vector2>()));
         }
         var p = net.At(startEdge, 20f, CityLayout.InnerLane);
-        return new LevelData(id, 300f, 50, 0, 150, new GroundPose(p.X, p.Y, startEdge.Yaw), stops, Array.Empty<ObstacleData>());
+        return new LevelData(id, 300f, 50, 0, 150, new GroundPose(p.X, p.Y, startEdge.Yaw), stops, Array.Empty<ObstacleData>(), new TrafficData(40, TrafficSeed(id)));
+    }
+
+    private static int TrafficSeed(string id) => (int)((uint)(Seed(id) ^ 0x7A11) % 1_000_000);
+
+    /// <summary>Traffic rises through each series and from series to series; the free map has the most.</summary>
+    private static TrafficData Traffic(string id, string series, int n)
+    {
+        int first = series switch { "st" => 6, "ti" => 10, "ha" => 12, _ => 14 };
+        return new TrafficData(first + n / 2, TrafficSeed(id));
     }
 
     private static ObstacleData Car(Vector2 p, float yaw) => new(ObstacleKind.ParkedCar, Pose(p, yaw));

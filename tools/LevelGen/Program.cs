@@ -1,7 +1,7 @@
+using Kerbside.Game.Roads;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Levels;
 using Kerbside.Game.Data;
 
@@ -47,6 +47,7 @@ public static class Program
         sb.Append($"      \"id\": \"{l.Id}\", \"time\": {F(l.Time)}, \"gain\": {l.Gain}, \"life\": {l.Life},");
         if (l.TimeGain != 0) sb.Append($" \"timeGain\": {l.TimeGain},");
         sb.Append('\n');
+        if (l.Traffic is { } t) sb.Append($"      \"traffic\": {{ \"count\": {t.Count}, \"seed\": {t.Seed} }},\n");
         sb.Append($"      \"start\": {{ \"x\": {F(l.Start.X)}, \"z\": {F(l.Start.Z)}, \"yaw\": {F(l.Start.Yaw)} }},\n");
         sb.Append("      \"stops\": [\n");
         for (int i = 0; i < l.Stops.Count; i++)

@@ -11,6 +11,17 @@ public sealed class RaylibInput : IInputSource
     private float wheel;
     private Vector2 pointer;
     private readonly HashSet<int> tapped = new();
+    private readonly Func<int> nextKeyPressed;
+    private readonly Func<RL.KeyboardKey, bool> isKeyDown;
+
+    public RaylibInput() : this(RL.Raylib.GetKeyPressed, k => RL.Raylib.IsKeyDown(k)) { }
+
+    /// <summary>Reads keys through <paramref name="nextKeyPressed"/> (the queue of keys pressed since the last frame, 0 when empty) and <paramref name="isKeyDown"/>.</summary>
+    internal RaylibInput(Func<int> nextKeyPressed, Func<RL.KeyboardKey, bool> isKeyDown)
+    {
+        this.nextKeyPressed = nextKeyPressed;
+        this.isKeyDown = isKeyDown;
+    }
 
     public Vector2 PointerPosition => pointer;
     public float WheelDelta => wheel;
@@ -22,7 +33,7 @@ public sealed class RaylibInput : IInputSource
         wheel = RL.Raylib.GetMouseWheelMove();
         GamepadConnected = RL.Raylib.IsGamepadAvailable(0);
         tapped.Clear();
-        for (int k = RL.Raylib.GetKeyPressed(); k != 0; k = RL.Raylib.GetKeyPressed()) tapped.Add(k);
+        for (int k = nextKeyPressed(); k != 0; k = nextKeyPressed()) tapped.Add(k);
     }
 
     public bool IsHeld(KeyCode key)
@@ -37,7 +48,7 @@ public sealed class RaylibInput : IInputSource
             return GamepadConnected && RL.Raylib.IsGamepadButtonDown(0, PadButton(key));
         var k = (int)key < keys.Length ? keys[(int)key] : null;
         // A tap that went down and up between two frames still counts as held for one frame.
-        return k is { } kk && (RL.Raylib.IsKeyDown(kk) || tapped.Contains((int)kk));
+        return k is { } kk && (isKeyDown(kk) || tapped.Contains((int)kk));
     }
 
     private static bool Mouse(RL.MouseButton b) => RL.Raylib.IsMouseButtonDown(b) || RL.Raylib.IsMouseButtonPressed(b);

@@ -4,9 +4,8 @@ using RL = Raylib_cs;
 namespace Kerbside.Desktop.Rendering;
 
 /// <summary>The GPU copy of an engine <see cref="Texture2D"/>, unloaded once.</summary>
-internal sealed unsafe class GpuTexture : IDisposable
+internal sealed unsafe class GpuTexture : GpuResource
 {
-    private bool disposed;
     public RL.Texture2D Texture { get; private set; }
 
     private GpuTexture(RL.Texture2D texture) { Texture = texture; }
@@ -36,18 +35,12 @@ internal sealed unsafe class GpuTexture : IDisposable
         Sampling.Apply(Texture, source);
     }
 
-    public void Dispose()
-    {
-        if (disposed) return;
-        disposed = true;
-        RL.Raylib.UnloadTexture(Texture);
-    }
+    protected override void Free() => RL.Raylib.UnloadTexture(Texture);
 }
 
 /// <summary>The GPU image of an engine <see cref="RenderTexture"/> (colour and depth), unloaded once.</summary>
-internal sealed class GpuRenderTarget : IDisposable
+internal sealed class GpuRenderTarget : GpuResource
 {
-    private bool disposed;
     public RL.RenderTexture2D Target { get; }
     public int Width { get; }
     public int Height { get; }
@@ -59,12 +52,7 @@ internal sealed class GpuRenderTarget : IDisposable
         Sampling.Apply(Target.Texture, source);
     }
 
-    public void Dispose()
-    {
-        if (disposed) return;
-        disposed = true;
-        RL.Raylib.UnloadRenderTexture(Target);
-    }
+    protected override void Free() => RL.Raylib.UnloadRenderTexture(Target);
 }
 
 internal static class Sampling

@@ -8,19 +8,40 @@ public sealed unsafe partial class RaylibRenderBackend
 {
     public void RenderCamera(Camera camera, RenderTexture? target, ViewportRect rect, IReadOnlyList<DrawItem> opaque, IReadOnlyList<DrawItem> transparent, RenderWorld world)
     {
+        var sun = world.Sun;
+        var quality = QualitySettings.current;
+        // The map is drawn for the cameras that show the world on screen, not for mirrors and other views into textures.
+        bool shadows = quality.ShadowMapSize > 0 && camera.targetTexture is null && sun is { shadows: not LightShadows.None }
+            && shadowPass.Ensure(quality.ShadowMapSize);
+        if (shadows)
+        {
+            var (draws, vertices) = shadowPass.Render(camera, sun!.transform.forward, ShadowPass.Distance(quality.ShadowMapSize), world, MeshOf);
+            DrawCalls += draws;
+            Vertices += vertices;
+        }
+        bool lamps = CollectLamps(camera, world) > 0;
+        lit = LitVariant(lamps, shadows);
+        drawMaterial.Shader = lit.Gpu.Shader;
+        drawMaterial.Maps[1].Texture = shadows ? shadowPass.Texture : default;
+
         if (target is not null) RL.Raylib.BeginTextureMode(TargetOf(target).Target);
         RL.Rlgl.DrawRenderBatchActive();
         int x = (int)rect.x, y = (int)rect.y, w = (int)rect.width, h = (int)rect.height;
         RL.Rlgl.Viewport(x, y, w, h);
         var view = camera.worldToCameraMatrix;
         var projection = camera.projectionMatrix;
-        Clear(camera, world.Settings, x, y, w, h, view * projection);
+        Clear(camera, world.Settings, x, y, w, h);
 
-        RL.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        RL.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        SetWorldMatrices(view, projection);
         RL.Rlgl.EnableDepthTest();
-        SetCameraUniforms(camera, world);
+        SetCameraUniforms(camera, world, sun, shadows);
         for (int i = 0; i < opaque.Count; i++) Draw(opaque[i]);
+        // The sky goes after the opaque world, at the far plane: the depth test leaves it only the pixels nothing covers.
+        if (camera.clearFlags == CameraClearFlags.Skybox)
+        {
+            DrawSky(camera, world.Settings, sun, x, y, w, h, view * projection);
+            SetWorldMatrices(view, projection);
+        }
         if (transparent.Count > 0)
         {
             RL.Rlgl.DisableDepthMask();
@@ -32,13 +53,18 @@ public sealed unsafe partial class RaylibRenderBackend
         else RestoreScreen2D();
     }
 
-    private void Clear(Camera camera, RenderSettingsState settings, int x, int y, int w, int h, Matrix4x4 viewProjection)
+    private static void SetWorldMatrices(Matrix4x4 view, Matrix4x4 projection)
+    {
+        RL.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        RL.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+    }
+
+    private void Clear(Camera camera, RenderSettingsState settings, int x, int y, int w, int h)
     {
         switch (camera.clearFlags)
         {
             case CameraClearFlags.Skybox:
                 ClearRect(x, y, w, h, settings.fog ? settings.fogColor : settings.skyHorizonColor);
-                DrawSky(camera, settings, x, y, w, h, viewProjection);
                 break;
             case CameraClearFlags.SolidColor:
                 ClearRect(x, y, w, h, camera.backgroundColor);
@@ -63,7 +89,7 @@ public sealed unsafe partial class RaylibRenderBackend
         RL.Rlgl.DisableScissorTest();
     }
 
-    private void DrawSky(Camera camera, RenderSettingsState s, int x, int y, int w, int h, Matrix4x4 viewProjection)
+    private void DrawSky(Camera camera, RenderSettingsState s, Light? sun, int x, int y, int w, int h, Matrix4x4 viewProjection)
     {
         Matrix4x4.Invert(viewProjection, out var inverse);
         var shader = sky.Shader;
@@ -73,46 +99,38 @@ public sealed unsafe partial class RaylibRenderBackend
         RL.Raylib.SetShaderValue(shader, sky.Location("skyTop"), Rgb(s.skyTopColor), RL.ShaderUniformDataType.Vec3);
         RL.Raylib.SetShaderValue(shader, sky.Location("skyHorizon"), Rgb(s.fog ? s.fogColor : s.skyHorizonColor), RL.ShaderUniformDataType.Vec3);
         RL.Raylib.SetShaderValue(shader, sky.Location("skyGround"), Rgb(s.fog ? s.fogColor : s.skyGroundColor), RL.ShaderUniformDataType.Vec3);
+        RL.Raylib.SetShaderValue(shader, sky.Location("skyDetail"), s.skyClouds ? 1f : 0f, RL.ShaderUniformDataType.Float);
+        RL.Raylib.SetShaderValue(shader, sky.Location("sunDirection"), sun is null ? -Vector3.UnitY : sun.transform.forward, RL.ShaderUniformDataType.Vec3);
+        RL.Raylib.SetShaderValue(shader, sky.Location("sunColor"), sun is null ? Vector3.Zero : Rgb(sun.color, sun.intensity), RL.ShaderUniformDataType.Vec3);
         RL.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Ortho(w, h)));
         RL.Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        RL.Rlgl.DisableDepthTest();
+        RL.Rlgl.DisableDepthMask();
         RL.Raylib.BeginShaderMode(shader);
         RL.Raylib.DrawRectangle(0, 0, w, h, ToRl(Color.white));
         RL.Raylib.EndShaderMode();
+        RL.Rlgl.EnableDepthMask();
+        DrawCalls++;
+        Vertices += 4;
     }
 
-    private void SetCameraUniforms(Camera camera, RenderWorld world)
+    /// <summary>Fills the lamp arrays with the (up to) four point and spot lights nearest the eye that can reach the view; returns how many.</summary>
+    private int CollectLamps(Camera camera, RenderWorld world)
     {
-        var s = world.Settings;
-        var shader = lit.Shader;
-        var sun = world.Sun;
-        var sunDir = sun is null ? new Vector3(0, -1, 0) : sun.transform.forward;
-        var sunColor = sun is null ? Vector3.Zero : Rgb(sun.color, sun.intensity);
-        RL.Raylib.SetShaderValue(shader, litLoc.SunDirection, sunDir, RL.ShaderUniformDataType.Vec3);
-        RL.Raylib.SetShaderValue(shader, litLoc.SunColor, sunColor, RL.ShaderUniformDataType.Vec3);
-        RL.Raylib.SetShaderValue(shader, litLoc.SkyAmbient, Rgb(s.ambientSkyColor, s.ambientIntensity), RL.ShaderUniformDataType.Vec3);
-        RL.Raylib.SetShaderValue(shader, litLoc.GroundAmbient, Rgb(s.ambientGroundColor, s.ambientIntensity), RL.ShaderUniformDataType.Vec3);
+        // A town at night has more lamps than the shader takes: the nearest light the road under the bus.
         var eye = camera.transform.position;
-        RL.Raylib.SetShaderValue(shader, litLoc.ViewPos, eye, RL.ShaderUniformDataType.Vec3);
-        float end = MathF.Min(s.fogEndDistance, camera.farClipPlane);
-        float start = MathF.Min(s.fogStartDistance, end * 0.9f);
-        RL.Raylib.SetShaderValue(shader, litLoc.FogColor, new Vector4(s.fogColor.r, s.fogColor.g, s.fogColor.b, s.fog ? 1f : 0f), RL.ShaderUniformDataType.Vec4);
-        RL.Raylib.SetShaderValue(shader, litLoc.FogRange, new Vector2(start, end), RL.ShaderUniformDataType.Vec2);
-
-        // The nearest lamps to the eye light the scene: a town at night has more lamps than the shader takes.
         nearLamps.Clear();
         foreach (var l in world.Lights.Items)
         {
             if (l.type == LightType.Directional) continue;
-            float d = Vector3.Distance(l.transform.position, camera.transform.position) - l.range;
-            if (d > camera.farClipPlane) continue;
-            nearLamps.Add((d, l));
+            float reach = Vector3.Distance(l.transform.position, eye) - l.range;
+            if (reach > camera.farClipPlane) continue;
+            nearLamps.Add((reach, l));
         }
-        if (nearLamps.Count > MaxLamps) nearLamps.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        if (nearLamps.Count > 4) nearLamps.Sort(static (a, b) => a.Reach.CompareTo(b.Reach));
         int lamps = 0;
         foreach (var (_, l) in nearLamps)
         {
-            if (lamps == MaxLamps) break;
+            if (lamps == 4) break;
             var p = l.transform.position;
             var c = Rgb(l.color, l.intensity);
             lampPositions[lamps] = new Vector4(p, MathF.Max(0.01f, l.range));
@@ -122,12 +140,39 @@ public sealed unsafe partial class RaylibRenderBackend
                 : new Vector4(0, 0, 0, -2f);
             lamps++;
         }
-        RL.Raylib.SetShaderValue(shader, litLoc.LampCount, lamps, RL.ShaderUniformDataType.Int);
-        if (lamps > 0)
+        lampCount = lamps;
+        return lamps;
+    }
+
+    private void SetCameraUniforms(Camera camera, RenderWorld world, Light? sun, bool shadows)
+    {
+        var s = world.Settings;
+        var p = lit;
+        var shader = p.Gpu.Shader;
+        var sunDir = sun is null ? new Vector3(0, -1, 0) : sun.transform.forward;
+        var sunColor = sun is null ? Vector3.Zero : Rgb(sun.color, sun.intensity);
+        RL.Raylib.SetShaderValue(shader, p.SunDirection, sunDir, RL.ShaderUniformDataType.Vec3);
+        RL.Raylib.SetShaderValue(shader, p.SunColor, sunColor, RL.ShaderUniformDataType.Vec3);
+        RL.Raylib.SetShaderValue(shader, p.SkyAmbient, Rgb(s.ambientSkyColor, s.ambientIntensity), RL.ShaderUniformDataType.Vec3);
+        RL.Raylib.SetShaderValue(shader, p.GroundAmbient, Rgb(s.ambientGroundColor, s.ambientIntensity), RL.ShaderUniformDataType.Vec3);
+        RL.Raylib.SetShaderValue(shader, p.ViewPos, camera.transform.position, RL.ShaderUniformDataType.Vec3);
+        // The fog is complete at the far plane or the level's draw distance, whichever is nearer.
+        float end = MathF.Min(MathF.Min(s.fogEndDistance, camera.farClipPlane), QualitySettings.drawDistance);
+        float start = MathF.Min(s.fogStartDistance, end * 0.9f);
+        RL.Raylib.SetShaderValue(shader, p.FogColor, new Vector4(s.fogColor.r, s.fogColor.g, s.fogColor.b, s.fog ? 1f : 0f), RL.ShaderUniformDataType.Vec4);
+        RL.Raylib.SetShaderValue(shader, p.FogRange, new Vector2(start, end), RL.ShaderUniformDataType.Vec2);
+        if (lampCount > 0)
         {
-            RL.Raylib.SetShaderValueV(shader, litLoc.LampPosition, lampPositions, RL.ShaderUniformDataType.Vec4, lamps);
-            RL.Raylib.SetShaderValueV(shader, litLoc.LampColor, lampColors, RL.ShaderUniformDataType.Vec4, lamps);
-            RL.Raylib.SetShaderValueV(shader, litLoc.LampSpot, lampSpots, RL.ShaderUniformDataType.Vec4, lamps);
+            RL.Raylib.SetShaderValue(shader, p.LampCount, lampCount, RL.ShaderUniformDataType.Int);
+            RL.Raylib.SetShaderValueV(shader, p.LampPosition, lampPositions, RL.ShaderUniformDataType.Vec4, lampCount);
+            RL.Raylib.SetShaderValueV(shader, p.LampColor, lampColors, RL.ShaderUniformDataType.Vec4, lampCount);
+            RL.Raylib.SetShaderValueV(shader, p.LampSpot, lampSpots, RL.ShaderUniformDataType.Vec4, lampCount);
+        }
+        if (shadows)
+        {
+            RL.Raylib.SetShaderValueMatrix(shader, p.LightViewProjection, Matrix4x4.Transpose(shadowPass.LightViewProjection));
+            RL.Raylib.SetShaderValue(shader, p.ShadowNormalOffset, shadowPass.TexelWorldSize * 1.5f, RL.ShaderUniformDataType.Float);
+            RL.Raylib.SetShaderValue(shader, p.ShadowTexel, new Vector2(1f / shadowPass.Size), RL.ShaderUniformDataType.Vec2);
         }
     }
 
@@ -138,7 +183,6 @@ public sealed unsafe partial class RaylibRenderBackend
         bool mirrored = worldMatrix.GetDeterminant() < 0f;
         if (mirrored) { RL.Rlgl.DrawRenderBatchActive(); RL.Rlgl.SetCullFace(0); }
         var transform = Matrix4x4.Transpose(worldMatrix);
-        var shader = lit.Shader;
         for (int s = 0; s < gpu.PartCount; s++)
         {
             ref readonly var part = ref gpu.Part(s);
@@ -149,33 +193,43 @@ public sealed unsafe partial class RaylibRenderBackend
             {
                 map[0].Color = ToRl(Color.white);
                 map[0].Texture = DefaultTexture;
-                SetUv(shader, new Vector4(1, 1, 0, 0));
-                SetUnlit(shader, 0f);
+                SetUv(new Vector4(1, 1, 0, 0));
+                SetUnlit(0f);
+                SetDetail(Vector2.Zero);
             }
             else
             {
                 map[0].Color = ToRl(material.color);
                 map[0].Texture = TextureOf(material.mainTexture);
-                SetUv(shader, new Vector4(material.mainTextureScale, material.mainTextureOffset.X, material.mainTextureOffset.Y));
-                SetUnlit(shader, material.shaderName.StartsWith("Unlit", StringComparison.Ordinal) ? 1f : 0f);
+                SetUv(new Vector4(material.mainTextureScale, material.mainTextureOffset.X, material.mainTextureOffset.Y));
+                SetUnlit(material.shaderName.StartsWith("Unlit", StringComparison.Ordinal) ? 1f : 0f);
+                SetDetail(new Vector2(material.GetFloat(Game.Graphics.DetailMaterial.StrengthProperty), material.GetFloat(Game.Graphics.DetailMaterial.ScaleProperty)));
             }
             RL.Raylib.DrawMesh(part, drawMaterial, transform);
             DrawCalls++;
+            Vertices += part.VertexCount;
         }
         if (mirrored) RL.Rlgl.SetCullFace(1);
     }
 
-    private void SetUv(RL.Shader shader, Vector4 v)
+    private void SetUv(Vector4 v)
     {
-        if (v == lastUvTransform) return;
-        lastUvTransform = v;
-        RL.Raylib.SetShaderValue(shader, litLoc.UvTransform, v, RL.ShaderUniformDataType.Vec4);
+        if (v == lit.LastUv) return;
+        lit.LastUv = v;
+        RL.Raylib.SetShaderValue(lit.Gpu.Shader, lit.UvTransform, v, RL.ShaderUniformDataType.Vec4);
     }
 
-    private void SetUnlit(RL.Shader shader, float v)
+    private void SetDetail(Vector2 v)
     {
-        if (v == lastUnlit) return;
-        lastUnlit = v;
-        RL.Raylib.SetShaderValue(shader, litLoc.Unlit, v, RL.ShaderUniformDataType.Float);
+        if (v == lit.LastDetail) return;
+        lit.LastDetail = v;
+        RL.Raylib.SetShaderValue(lit.Gpu.Shader, lit.Detail, v, RL.ShaderUniformDataType.Vec2);
+    }
+
+    private void SetUnlit(float v)
+    {
+        if (v == lit.LastUnlit) return;
+        lit.LastUnlit = v;
+        RL.Raylib.SetShaderValue(lit.Gpu.Shader, lit.Unlit, v, RL.ShaderUniformDataType.Float);
     }
 }

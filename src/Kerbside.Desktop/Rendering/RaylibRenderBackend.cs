@@ -12,40 +12,43 @@ namespace Kerbside.Desktop.Rendering;
 /// </summary>
 public sealed unsafe partial class RaylibRenderBackend : IRenderBackend
 {
-    private readonly GpuShader lit, sky, copy;
+    private readonly LitProgram?[] litPrograms = new LitProgram?[4];
+    private readonly GpuShader sky, copy;
+    private readonly ShadowPass shadowPass;
+    private LitProgram lit;
     private readonly Dictionary<string, GpuShader[]> blitPrograms = new(StringComparer.Ordinal);
     private readonly HashSet<IDisposable> owned = new();
     private readonly HashSet<string> warned = new(StringComparer.Ordinal);
-    private const int MaxLamps = 8;
-    private readonly Vector4[] lampPositions = new Vector4[MaxLamps], lampColors = new Vector4[MaxLamps], lampSpots = new Vector4[MaxLamps];
-    private readonly List<(float Distance, Light Light)> nearLamps = new();
-    private readonly LitLocations litLoc;
+    private readonly Vector4[] lampPositions = new Vector4[4], lampColors = new Vector4[4], lampSpots = new Vector4[4];
+    private readonly List<(float Reach, Light Light)> nearLamps = new();
     private RL.Material drawMaterial;
-    private Vector4 lastUvTransform = new(float.NaN);
-    private float lastUnlit = float.NaN;
+    private int lampCount;
     private bool shutDown;
 
     public RaylibRenderBackend()
     {
-        lit = Own(new GpuShader("Standard", ShaderSources.LitVertex, ShaderSources.LitFragment));
-        sky = Own(new GpuShader("Sky", ShaderSources.BlitVertex, ShaderSources.SkyFragment));
+        lit = LitVariant(lamps: false, shadows: false);
+        sky = Own(new GpuShader("Sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment));
         copy = Own(new GpuShader(Engine.Shader.BlitCopy, ShaderSources.BlitVertex, ShaderSources.CopyFragment));
-        if (!lit.IsValid || !sky.IsValid || !copy.IsValid) throw new InvalidOperationException("the built-in shaders did not compile (OpenGL 3.3 is needed)");
-        litLoc = new LitLocations(lit);
+        if (!sky.IsValid || !copy.IsValid) throw new InvalidOperationException("the built-in shaders did not compile (OpenGL 3.3 is needed)");
+        shadowPass = Own(new ShadowPass());
         blitPrograms[Engine.Shader.BlitCopy] = new[] { copy };
         RegisterBlitShader(Engine.Shader.LensDirtiness, ShaderSources.LensBrightFragment, ShaderSources.LensDownsampleFragment,
             ShaderSources.LensCompositeFragment, ShaderSources.LensBlurFragment);
         RegisterBlitShader(Engine.Shader.ColorGrading, ShaderSources.ColorGradingFragment);
         RegisterBlitShader(InvertShaderName, ShaderSources.InvertFragment);
         drawMaterial = RL.Raylib.LoadMaterialDefault();
-        drawMaterial.Shader = lit.Shader;
+        drawMaterial.Shader = lit.Gpu.Shader;
     }
 
     /// <summary>A test pass that inverts the image.</summary>
     public const string InvertShaderName = "Hidden/Invert";
 
-    /// <summary>Draw calls of the last frame (one per submesh drawn).</summary>
+    /// <summary>Draw calls of the last frame (one per submesh drawn), the shadow pass included.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Vertices submitted in the last frame, the shadow pass included.</summary>
+    public long Vertices { get; private set; }
 
     /// <summary>
     /// Makes a blit shader findable by <paramref name="name"/>: one GLSL 330 fragment program per
@@ -65,9 +68,32 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend
         Engine.Shader.Register(name, passes.Length);
     }
 
-    private T Own<T>(T resource) where T : IDisposable { owned.Add(resource); return resource; }
+    /// <summary>The lit program for a view with or without lamps and shadows, compiled when first wanted.</summary>
+    private LitProgram LitVariant(bool lamps, bool shadows)
+    {
+        int i = (lamps ? 1 : 0) | (shadows ? 2 : 0);
+        if (litPrograms[i] is { } made) return made;
+        var (vertex, fragment) = ShaderSources.Lit(lamps, shadows);
+        var shader = Own(new GpuShader($"Standard{(lamps ? " lamps" : "")}{(shadows ? " shadows" : "")}", vertex, fragment));
+        if (!shader.IsValid) throw new InvalidOperationException($"the built-in shader '{shader.Name}' did not compile (OpenGL 3.3 is needed)");
+        return litPrograms[i] = new LitProgram(shader);
+    }
 
-    public void BeginFrame(RenderWorld world) => DrawCalls = 0;
+    private T Own<T>(T resource) where T : IDisposable
+    {
+        owned.Add(resource);
+        if (resource is GpuResource g) g.Disposed = r => owned.Remove(r);
+        return resource;
+    }
+
+    /// <summary>GPU objects made and not yet freed (shaders included).</summary>
+    public int LiveResources => owned.Count;
+
+    public void BeginFrame(RenderWorld world)
+    {
+        DrawCalls = 0;
+        Vertices = 0;
+    }
 
     public void EndFrame(RenderWorld world) => RestoreScreen2D();
 
@@ -75,7 +101,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend
     {
         if (shutDown) return;
         shutDown = true;
-        foreach (var r in owned) r.Dispose();
+        foreach (var r in owned.ToArray()) r.Dispose();
         owned.Clear();
         RL.Raylib.MemFree(drawMaterial.Maps);
         drawMaterial = default;
@@ -116,10 +142,13 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend
         return made;
     }
 
+    /// <summary>The uploaded copy of <paramref name="mesh"/> (for the benchmark's bare loop).</summary>
+    internal GpuMesh GpuMeshOf(Mesh mesh) => MeshOf(mesh);
+
     private GpuMesh MeshOf(Mesh mesh)
     {
         if (mesh.NativeHandle is GpuMesh g && g.Version == mesh.Version) return g;
-        if (mesh.NativeHandle is GpuMesh old) { old.Dispose(); owned.Remove(old); }
+        mesh.NativeHandle?.Dispose();
         var up = Own(GpuMesh.Upload(mesh));
         mesh.NativeHandle = up;
         mesh.NativeVersion = mesh.Version;
@@ -166,15 +195,25 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend
     private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
     private static Vector3 Rgb(Color c, float k = 1f) => new(c.r * k, c.g * k, c.b * k);
 
-    private sealed class LitLocations
+    /// <summary>One variant of the lit program with its uniform locations and the values it was last given.</summary>
+    private sealed class LitProgram
     {
-        public readonly int UvTransform, SunDirection, SunColor, SkyAmbient, GroundAmbient, ViewPos, FogColor, FogRange, Unlit, LampCount, LampPosition, LampColor, LampSpot;
-        public LitLocations(GpuShader s)
+        public readonly GpuShader Gpu;
+        public readonly int UvTransform, SunDirection, SunColor, SkyAmbient, GroundAmbient, ViewPos, FogColor, FogRange, Unlit,
+            Detail, LampCount, LampPosition, LampColor, LampSpot, LightViewProjection, ShadowNormalOffset, ShadowMap, ShadowTexel;
+        public Vector4 LastUv = new(float.NaN);
+        public float LastUnlit = float.NaN;
+        public Vector2 LastDetail = new(float.NaN);
+
+        public LitProgram(GpuShader s)
         {
+            Gpu = s;
             UvTransform = s.Location("uvTransform"); SunDirection = s.Location("sunDirection"); SunColor = s.Location("sunColor");
             SkyAmbient = s.Location("skyAmbient"); GroundAmbient = s.Location("groundAmbient"); ViewPos = s.Location("viewPos");
-            FogColor = s.Location("fogColor"); FogRange = s.Location("fogRange"); Unlit = s.Location("unlit");
+            FogColor = s.Location("fogColor"); FogRange = s.Location("fogRange"); Unlit = s.Location("unlit"); Detail = s.Location("detail");
             LampCount = s.Location("lampCount"); LampPosition = s.Location("lampPosition"); LampColor = s.Location("lampColor"); LampSpot = s.Location("lampSpot");
+            LightViewProjection = s.Location("lightViewProjection"); ShadowNormalOffset = s.Location("shadowNormalOffset");
+            ShadowMap = s.Location("shadowMap"); ShadowTexel = s.Location("shadowTexel");
         }
     }
 }

@@ -9,8 +9,11 @@ public sealed class AudioClip
     private readonly float[] data;
     private float fileLength;
 
+    /// <summary>The name, for logs and lookups.</summary>
     public string name;
+    /// <summary>The channels.</summary>
     public int channels { get; }
+    /// <summary>The frequency.</summary>
     public int frequency { get; }
     /// <summary>The file the clip came from, when it came from one.</summary>
     public string? filePath { get; }
@@ -32,6 +35,7 @@ public sealed class AudioClip
 
     /// <summary>The interleaved samples (empty for a file clip the engine cannot decode).</summary>
     public ReadOnlySpan<float> Data => data;
+    /// <summary>True when this has samples.</summary>
     public bool HasSamples => data.Length > 0;
 
     /// <summary>A clip from generated samples (interleaved when stereo); values are clamped to [-1, 1].</summary>
@@ -65,18 +69,9 @@ public sealed class AudioClip
         }
     }
 
-    /// <summary>Copies samples starting at sample frame <paramref name="offsetSamples"/> into <paramref name="buffer"/>.</summary>
-    public bool GetData(float[] buffer, int offsetSamples)
-    {
-        int start = offsetSamples * channels;
-        if (start < 0 || start >= data.Length) return false;
-        int n = Math.Min(buffer.Length, data.Length - start);
-        Array.Copy(data, start, buffer, 0, n);
-        return true;
-    }
-
     /// <summary>Lets a backend report the length of a file it decoded.</summary>
     public void SetMeasuredLength(float seconds) { if (data.Length == 0) fileLength = MathF.Max(0f, seconds); }
 
+    /// <summary>The name, for logs.</summary>
     public override string ToString() => $"{name} ({length:0.###} s, {channels} ch, {frequency} Hz)";
 }

@@ -14,9 +14,13 @@ public sealed class AudioSource : Behaviour
     private bool playing, paused;
     private float oneShotUntil = float.NegativeInfinity;
 
+    /// <summary>The clip this source plays.</summary>
     public AudioClip? clip;
+    /// <summary>Starts the clip again when it ends.</summary>
     public bool loop;
+    /// <summary>Keeps playing but silent.</summary>
     public bool mute;
+    /// <summary>Starts playing when the source becomes active.</summary>
     public bool playOnAwake = true;
     /// <summary>Keeps playing while <see cref="AudioListener.pause"/> is set (menu sounds over a paused game).</summary>
     public bool ignoreListenerPause;
@@ -25,6 +29,7 @@ public sealed class AudioSource : Behaviour
     internal int playGeneration;
     internal readonly List<(AudioClip Clip, float Volume)> pendingOneShots = new();
 
+    /// <summary>Loudness from 0 to 1.</summary>
     public float volume { get => vol; set => vol = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
     /// <summary>Playback rate; 1 is normal, 2 an octave up. Kept within [-3, 3].</summary>
     public float pitch { get => pit; set => pit = float.IsNaN(value) ? 1f : Math.Clamp(value, -3f, 3f); }
@@ -60,9 +65,12 @@ public sealed class AudioSource : Behaviour
         playGeneration++;
     }
 
+    /// <summary>Holds the clip where it is; UnPause continues it.</summary>
     public void Pause() { if (playing) paused = true; }
+    /// <summary>Continues a paused clip where it stopped.</summary>
     public void UnPause() { if (playing) paused = false; }
 
+    /// <summary>Stops the clip and goes back to its start.</summary>
     public void Stop()
     {
         playing = false;
@@ -91,18 +99,21 @@ public sealed class AudioSource : Behaviour
         else { playing = false; position = 0f; }
     }
 
+    /// <summary>Called each time the component becomes active and enabled.</summary>
     public override void OnEnable()
     {
         AudioRegistry.For(EngineHost.Current).Add(this);
         if (playOnAwake && clip is not null) Play();
     }
 
+    /// <summary>Called each time the component stops being active and enabled.</summary>
     public override void OnDisable()
     {
         Stop();
         AudioRegistry.For(EngineHost.Current).Remove(this);
     }
 
+    /// <summary>Called once when the component or its object is destroyed.</summary>
     public override void OnDestroy() => AudioRegistry.For(EngineHost.Current).Remove(this);
 }
 

@@ -24,12 +24,15 @@ public sealed class AudioSystem : IEngineSystem
     private readonly HashSet<AudioSource> seen = new();
     private bool silentLogged;
 
+    /// <summary>Makes the audio system over a backend (a silent one when none is given).</summary>
     public AudioSystem(IAudioBackend? backend = null) { Backend = backend ?? new HeadlessAudioBackend(); }
 
+    /// <summary>Where the sound goes.</summary>
     public IAudioBackend Backend { get; }
     /// <summary>True when nothing can be heard (no device).</summary>
     public bool Silent => !Backend.IsAvailable;
 
+    /// <summary>The audio system of the current host, if it has one.</summary>
     public static AudioSystem? Current => EngineHost.CurrentOrNull?.GetSystem<AudioSystem>();
 
     /// <summary>Adds an audio system to <paramref name="host"/> (or returns the one it has).</summary>
@@ -53,6 +56,7 @@ public sealed class AudioSystem : IEngineSystem
     /// <summary>Plays a clip once, not tied to any source (UI clicks).</summary>
     public void PlayOneShot(AudioClip clip, float volume = 1f, float pitch = 1f) => oneShots.Add((clip, volume, pitch));
 
+    /// <summary>Sends the frame's changes of every source to the backend.</summary>
     public void EndFrame(EngineHost host)
     {
         var reg = AudioRegistry.For(host);
@@ -129,6 +133,7 @@ public sealed class AudioSystem : IEngineSystem
         b.Voice.Dispose();
     }
 
+    /// <summary>Frees what the system holds when the host stops.</summary>
     public void Shutdown(EngineHost host)
     {
         foreach (var s in bindings.Keys.ToArray()) Release(s);

@@ -20,10 +20,16 @@ public interface IAudioVoice : IDisposable
 {
     /// <summary>Starts (or restarts) at <paramref name="fromSeconds"/>.</summary>
     void Play(float fromSeconds);
+    /// <summary>Holds the voice where it is.</summary>
     void Pause();
+    /// <summary>Continues a paused voice.</summary>
     void Resume();
+    /// <summary>Stops the voice.</summary>
     void Stop();
+    /// <summary>Sets the loudness from 0 to 1.</summary>
     void SetVolume(float volume);
+    /// <summary>Sets the playback rate (1 is as recorded).</summary>
     void SetPitch(float pitch);
+    /// <summary>Sets whether the voice starts again when it ends.</summary>
     void SetLoop(bool loop);
 }

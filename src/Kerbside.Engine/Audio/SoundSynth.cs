@@ -1,7 +1,17 @@
 namespace Kerbside.Engine;
 
 /// <summary>Shapes of a synthesised tone.</summary>
-public enum Waveform { Sine, Square, Triangle, Sawtooth }
+public enum Waveform
+{
+    /// <summary>Sine.</summary>
+    Sine,
+    /// <summary>Square.</summary>
+    Square,
+    /// <summary>Triangle.</summary>
+    Triangle,
+    /// <summary>Sawtooth.</summary>
+    Sawtooth,
+}
 
 /// <summary>
 /// Makes sounds in code: tones, beeps, clicks, noise bursts, an engine hum that loops without a
@@ -9,6 +19,7 @@ public enum Waveform { Sine, Square, Triangle, Sawtooth }
 /// </summary>
 public static class SoundSynth
 {
+    /// <summary>The sample rate.</summary>
     public const int SampleRate = 44100;
 
     /// <summary>A tone with short fades at both ends so it starts and stops without a click.</summary>

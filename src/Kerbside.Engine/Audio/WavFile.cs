@@ -5,6 +5,10 @@ namespace Kerbside.Engine;
 /// <summary>Reads and writes RIFF WAVE sound data.</summary>
 public static class WavFile
 {
+    /// <summary>The decoded.</summary>
+    /// <param name="Samples">The samples.</param>
+    /// <param name="Channels">The channels.</param>
+    /// <param name="SampleRate">The sample rate.</param>
     public readonly record struct Decoded(float[] Samples, int Channels, int SampleRate);
 
     /// <summary>Decodes 8, 16, 24 or 32-bit PCM or 32-bit float WAV data; throws <see cref="InvalidDataException"/> otherwise.</summary>

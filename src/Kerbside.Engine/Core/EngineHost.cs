@@ -9,20 +9,28 @@ public interface IEngineSystem
     void Render(EngineHost host) { }
     /// <summary>After the deferred destroys: audio mixing, presenting.</summary>
     void EndFrame(EngineHost host) { }
+    /// <summary>Frees what the system holds when the host stops.</summary>
     void Shutdown(EngineHost host) { }
 }
 
 /// <summary>What a host is made with; everything has a headless default.</summary>
 public sealed class HostOptions
 {
+    /// <summary>The store.</summary>
     public IPreferenceStore? Store { get; init; }
+    /// <summary>The input.</summary>
     public IInputSource? Input { get; init; }
+    /// <summary>The scenes.</summary>
     public SceneRegistry? Scenes { get; init; }
+    /// <summary>The resources.</summary>
     public ResourceRegistry? Resources { get; init; }
+    /// <summary>The seed.</summary>
     public int? Seed { get; init; }
     /// <summary>Tests set this so that a failing script fails the test instead of only logging.</summary>
     public bool RethrowScriptExceptions { get; init; }
+    /// <summary>Whether echo log to console is on.</summary>
     public bool EchoLogToConsole { get; init; }
+    /// <summary>The log file.</summary>
     public string? LogFile { get; init; }
     /// <summary>Frame time used by <see cref="EngineHost.Step(int)"/>.</summary>
     public float FrameTime { get; init; } = 1f / 60f;
@@ -38,24 +46,41 @@ public sealed class EngineHost : IDisposable
     private readonly List<IEngineSystem> systems = new();
     private bool disposed;
 
+    /// <summary>The running host; throws when there is none.</summary>
     public static EngineHost Current => current ?? throw new InvalidOperationException("No engine host is running");
+    /// <summary>The current or null.</summary>
     public static EngineHost? CurrentOrNull => current;
 
+    /// <summary>Game and real time of this host.</summary>
     public GameClock Clock { get; } = new();
+    /// <summary>Where this host's log lines go.</summary>
     public Logger Logger { get; } = new();
+    /// <summary>The scenes.</summary>
     public SceneRuntime Scenes { get; }
+    /// <summary>The lifecycle.</summary>
     public Lifecycle Lifecycle { get; }
+    /// <summary>The scheduler.</summary>
     public Scheduler Scheduler { get; }
+    /// <summary>The prefs.</summary>
     public IPreferenceStore Prefs { get; private set; }
+    /// <summary>The input state.</summary>
     public InputState InputState { get; }
+    /// <summary>The physics.</summary>
     public PhysicsWorld Physics { get; }
+    /// <summary>What this host may ask of the machine.</summary>
     public PlatformState Platform { get; } = new();
+    /// <summary>The resources.</summary>
     public ResourceRegistry Resources { get; }
+    /// <summary>The random.</summary>
     public System.Random Random { get; set; }
+    /// <summary>Whether rethrow script exceptions is on.</summary>
     public bool RethrowScriptExceptions { get; set; }
+    /// <summary>The frame time.</summary>
     public float FrameTime { get; set; }
+    /// <summary>Raised on quality changed.</summary>
     public event Action<int>? QualityChanged;
 
+    /// <summary>Starts a host and makes it the current one (a previous one is disposed).</summary>
     public EngineHost(HostOptions? options = null)
     {
         options ??= new HostOptions();
@@ -75,8 +100,9 @@ public sealed class EngineHost : IDisposable
         Physics = new PhysicsWorld(this);
     }
 
-    public IReadOnlyList<IEngineSystem> Systems => systems;
+    /// <summary>Adds a system that takes part in every frame.</summary>
     public void AddSystem(IEngineSystem system) => systems.Add(system);
+    /// <summary>The system of type T, or null.</summary>
     public T? GetSystem<T>() where T : class, IEngineSystem => systems.OfType<T>().FirstOrDefault();
 
     /// <summary>Replaces the preference store (the desktop opens its file store after the log is set up).</summary>
@@ -89,8 +115,19 @@ public sealed class EngineHost : IDisposable
 
     internal void RaiseQualityChanged(int level) => QualityChanged?.Invoke(level);
 
-    /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> seconds of real time.</summary>
+    /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> seconds of real time: update, draw, end.</summary>
     public void Frame(float unscaledDeltaTime)
+    {
+        Update(unscaledDeltaTime);
+        Draw();
+        EndFrame();
+    }
+
+    /// <summary>
+    /// The simulation part of a frame: the clock, input, a pending scene load, starts, fixed steps,
+    /// updates, due delayed calls and late updates. Draws nothing, so a window can run it outside drawing.
+    /// </summary>
+    public void Update(float unscaledDeltaTime)
     {
         var c = Clock;
         c.FrameCount++;
@@ -127,8 +164,18 @@ public sealed class EngineHost : IDisposable
         Lifecycle.RunUpdates();
         Scheduler.Tick();
         Lifecycle.RunLateUpdates();
+    }
+
+    /// <summary>The drawing part of a frame: the systems render, then the immediate-mode GUI runs.</summary>
+    public void Draw()
+    {
         foreach (var s in systems) s.Render(this);
         Lifecycle.RunGui();
+    }
+
+    /// <summary>The end of a frame, after it was presented: deferred destroys, audio, and the store's commit.</summary>
+    public void EndFrame()
+    {
         Lifecycle.RunDestroys();
         foreach (var s in systems) s.EndFrame(this);
         Prefs.Commit();
@@ -171,6 +218,7 @@ public sealed class EngineHost : IDisposable
         {
             Prefs.Commit();
             foreach (var root in Scenes.ActiveScene.GetRootGameObjects().ToArray()) Lifecycle.DestroyNow(root);
+            Scenes.ActiveScene.ReleaseGpuResources();
             foreach (var s in systems) s.Shutdown(this);
             Physics.Dispose();
             Prefs.Dispose();

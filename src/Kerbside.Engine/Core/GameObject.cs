@@ -12,9 +12,12 @@ public sealed class GameObject : EngineObject
     internal bool awakened;
     internal Scene? owner;
 
+    /// <summary>The tag that finds the object.</summary>
     public string tag = "Untagged";
+    /// <summary>The layer (0 to 31), for culling and collision filters.</summary>
     public int layer;
 
+    /// <summary>The transform of the object this belongs to.</summary>
     public Transform transform { get; }
 
     /// <summary>Creates an object at the root of the active scene.</summary>
@@ -44,10 +47,14 @@ public sealed class GameObject : EngineObject
         host.Lifecycle.OnObjectCreated(this);
     }
 
+    /// <summary>The scene.</summary>
     public Scene? scene => owner;
+    /// <summary>Whether the object itself is set active.</summary>
     public bool activeSelf => activeState;
+    /// <summary>True when the object and all its parents are active.</summary>
     public bool activeInHierarchy => activeInHierarchyState && !IsDestroyed;
 
+    /// <summary>Activates or deactivates the object and, through it, its children.</summary>
     public void SetActive(bool value)
     {
         if (activeState == value || IsDestroyed) return;
@@ -55,8 +62,10 @@ public sealed class GameObject : EngineObject
         EngineHost.Current.Lifecycle.RefreshActive(this);
     }
 
+    /// <summary>True when the object has this tag.</summary>
     public bool CompareTag(string t) => string.Equals(tag, t, StringComparison.Ordinal);
 
+    /// <summary>Adds a new component of type T.</summary>
     public T AddComponent<T>() where T : Component, new()
     {
         var c = new T();
@@ -64,6 +73,7 @@ public sealed class GameObject : EngineObject
         return c;
     }
 
+    /// <summary>Adds a new component of the given type.</summary>
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type == typeof(Transform))
@@ -80,24 +90,28 @@ public sealed class GameObject : EngineObject
         EngineHost.Current.Lifecycle.OnComponentAdded(c);
     }
 
+    /// <summary>The first component of type T, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components) if (c is T t && !c.IsDestroyed) return t;
         return null;
     }
 
+    /// <summary>The first component of the given type, or null.</summary>
     public Component? GetComponent(Type type)
     {
         foreach (var c in components) if (type.IsInstanceOfType(c) && !c.IsDestroyed) return c;
         return null;
     }
 
+    /// <summary>Gets the first component of type T; false when there is none.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component is not null;
     }
 
+    /// <summary>Every component of type T.</summary>
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -105,8 +119,10 @@ public sealed class GameObject : EngineObject
         return list;
     }
 
+    /// <summary>The all components.</summary>
     public IReadOnlyList<Component> AllComponents => components;
 
+    /// <summary>The first T on this object or below it, or null.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return null;
@@ -120,6 +136,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>Every T on this object and below it.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -134,6 +151,7 @@ public sealed class GameObject : EngineObject
         foreach (var child in transform.children) child.gameObject.CollectInChildren(list, includeInactive);
     }
 
+    /// <summary>The first T on this object or above it, or null.</summary>
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
     {
         for (var t = transform; t is not null; t = t.parent)
@@ -158,14 +176,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Finds an active object by name, or by a path of names separated by "/".</summary>
     public static GameObject? Find(string nameOrPath) => EngineHost.Current.Scenes.FindGameObject(nameOrPath);
 
+    /// <summary>The first active object with the tag, or null.</summary>
     public static GameObject? FindWithTag(string tag) => EngineHost.Current.Scenes.FindWithTag(tag).FirstOrDefault();
 
-    public static GameObject[] FindGameObjectsWithTag(string tag) => EngineHost.Current.Scenes.FindWithTag(tag).ToArray();
-
-    public static GameObject CreatePrimitive(string name, Transform? parent, Vector3 localPosition)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = localPosition;
-        return go;
-    }
 }

@@ -19,11 +19,10 @@ public sealed class Lifecycle
 
     internal Lifecycle(EngineHost host) { this.host = host; }
 
-    public int UpdateCount => updates.Live;
-    public bool IsDeferring => deferDepth > 0;
-
+    /// <summary>Holds back Awake and OnEnable of new objects until the matching EndDeferred.</summary>
     public void BeginDeferred() => deferDepth++;
 
+    /// <summary>Wakes the objects made since BeginDeferred, once the outermost pair ends.</summary>
     public void EndDeferred()
     {
         if (deferDepth == 0 || --deferDepth > 0) return;
@@ -262,7 +261,6 @@ public sealed class Lifecycle
         private int holes;
         public SlotList(SlotOf slotOf) { this.slotOf = slotOf; }
         public int Count => items.Count;
-        public int Live => items.Count - holes;
         public Behaviour? this[int i] => items[i];
 
         public void Add(Behaviour b)
@@ -303,5 +301,6 @@ public sealed class Lifecycle
 /// <summary>A script notification threw while the host was told to rethrow (tests).</summary>
 public sealed class ScriptException : Exception
 {
+    /// <summary>Wraps what a script threw.</summary>
     public ScriptException(string message, Exception inner) : base(message, inner) { }
 }

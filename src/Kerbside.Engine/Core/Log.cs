@@ -1,7 +1,15 @@
 namespace Kerbside.Engine;
 
 /// <summary>Severity of one log line.</summary>
-public enum LogLevel { Info, Warning, Error }
+public enum LogLevel
+{
+    /// <summary>Info.</summary>
+    Info,
+    /// <summary>Warning.</summary>
+    Warning,
+    /// <summary>Error.</summary>
+    Error,
+}
 
 /// <summary>One line that went to the log.</summary>
 public readonly record struct LogEntry(LogLevel Level, string Message);
@@ -12,10 +20,14 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 /// </summary>
 public static class Log
 {
+    /// <summary>Writes an information line.</summary>
     public static void Info(string message) => Write(LogLevel.Info, message);
+    /// <summary>Writes a warning line.</summary>
     public static void Warning(string message) => Write(LogLevel.Warning, message);
+    /// <summary>Writes an error line.</summary>
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Writes a line to the current host's log (the console without one).</summary>
     public static void Write(LogLevel level, string message)
     {
         var host = EngineHost.CurrentOrNull;
@@ -74,7 +86,9 @@ public sealed class Logger : IDisposable
 
     /// <summary>How many recent lines are kept in memory.</summary>
     public int RecentCapacity { get; set; } = 2000;
+    /// <summary>Whether echo to console is on.</summary>
     public bool EchoToConsole { get; set; }
+    /// <summary>The recent.</summary>
     public IReadOnlyList<LogEntry> Recent => recent;
 
     /// <summary>Size at which the log file is moved to "name.1" and a new one begun.</summary>
@@ -89,6 +103,7 @@ public sealed class Logger : IDisposable
     /// <summary>Lines the file could not take and that are not yet reported in it.</summary>
     public long DroppedLines => dropped;
 
+    /// <summary>Sends every line to <paramref name="sink"/> as well.</summary>
     public void AddSink(Action<LogEntry> sink) => sinks.Add(sink);
 
     /// <summary>Appends every line to the file at <paramref name="path"/> as well. A symbolic link there is not followed.</summary>
@@ -142,6 +157,7 @@ public sealed class Logger : IDisposable
         if (KeptFiles <= 1 && File.Exists(path)) File.Delete(path!);
     }
 
+    /// <summary>Writes a line to this log.</summary>
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
@@ -198,8 +214,10 @@ public sealed class Logger : IDisposable
     /// <summary>True when some recent line contains <paramref name="text"/>.</summary>
     public bool Contains(string text) => recent.Any(e => e.Message.Contains(text, StringComparison.Ordinal));
 
+    /// <summary>How many recent lines contain the text.</summary>
     public int Count(string text) => recent.Count(e => e.Message.Contains(text, StringComparison.Ordinal));
 
+    /// <summary>Closes the log file.</summary>
     public void Dispose()
     {
         try { file?.Dispose(); } catch (Exception e) when (e is IOException or ObjectDisposedException) { }

@@ -5,19 +5,27 @@ namespace Kerbside.Engine;
 /// <summary>Float helpers the game code uses everywhere.</summary>
 public static class Mathf
 {
+    /// <summary>The PI.</summary>
     public const float PI = MathF.PI;
+    /// <summary>The deg 2 rad.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+    /// <summary>The rad 2 deg.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
-    public const float Epsilon = 1e-6f;
 
+    /// <summary>The value held within [min, max].</summary>
     public static float Clamp(float v, float min, float max) => v < min ? min : v > max ? max : v;
+    /// <summary>The value held within [min, max].</summary>
     public static int Clamp(int v, int min, int max) => v < min ? min : v > max ? max : v;
+    /// <summary>The value held within [0, 1].</summary>
     public static float Clamp01(float v) => Clamp(v, 0f, 1f);
+    /// <summary>From a to b by t, t held within [0, 1].</summary>
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
+    /// <summary>From a to b by t, t not held.</summary>
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
-    public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
+    /// <summary>From current towards target by at most maxDelta.</summary>
     public static float MoveTowards(float current, float target, float maxDelta)
         => MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+    /// <summary>From a to b by t with an ease in and out.</summary>
     public static float SmoothStep(float from, float to, float t)
     {
         t = Clamp01(t);
@@ -30,30 +38,10 @@ public static class Mathf
         float d = Repeat(target - current, 360f);
         return d > 180f ? d - 360f : d;
     }
+    /// <summary>t wrapped into [0, length].</summary>
     public static float Repeat(float t, float length) => Clamp(t - MathF.Floor(t / length) * length, 0f, length);
+    /// <summary>From angle a to b (degrees) by t, the short way round.</summary>
     public static float LerpAngle(float a, float b, float t) => a + DeltaAngle(a, b) * Clamp01(t);
-    public static float MoveTowardsAngle(float current, float target, float maxDelta)
-    {
-        float d = DeltaAngle(current, target);
-        return -maxDelta < d && d < maxDelta ? target : MoveTowards(current, current + d, maxDelta);
-    }
-    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = current - target;
-        float temp = (velocity + omega * change) * deltaTime;
-        velocity = (velocity - omega * temp) * exp;
-        float output = target + (change + temp) * exp;
-        if ((target - current > 0f) == (output > target)) { output = target; velocity = (output - target) / deltaTime; }
-        return output;
-    }
-    public static bool Approximately(float a, float b) => MathF.Abs(a - b) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-5f);
-    public static int RoundToInt(float v) => (int)MathF.Round(v, MidpointRounding.ToEven);
-    public static int FloorToInt(float v) => (int)MathF.Floor(v);
-    public static int CeilToInt(float v) => (int)MathF.Ceiling(v);
 }
 
 /// <summary>Vector and quaternion helpers over System.Numerics.</summary>
@@ -63,17 +51,24 @@ public static class Mathf
 /// </remarks>
 public static class VectorMath
 {
+    /// <summary>World forward (+Z).</summary>
     public static readonly Vector3 Forward = new(0, 0, 1);
+    /// <summary>World back (-Z).</summary>
     public static readonly Vector3 Back = new(0, 0, -1);
+    /// <summary>World up (+Y).</summary>
     public static readonly Vector3 Up = new(0, 1, 0);
+    /// <summary>World down (-Y).</summary>
     public static readonly Vector3 Down = new(0, -1, 0);
+    /// <summary>World right (-X: this world is left-handed on screen).</summary>
     public static readonly Vector3 Right = new(-1, 0, 0);
+    /// <summary>World left (+X).</summary>
     public static readonly Vector3 Left = new(1, 0, 0);
 
     /// <summary>Rotation from Euler angles in degrees: roll about Z, then pitch about X, then yaw about Y.</summary>
     public static Quaternion Euler(float x, float y, float z)
         => Quaternion.CreateFromYawPitchRoll(y * Mathf.Deg2Rad, x * Mathf.Deg2Rad, z * Mathf.Deg2Rad);
 
+    /// <summary>The rotation of Euler angles in degrees, applied Z, X, then Y.</summary>
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
     /// <summary>Euler angles in degrees of <paramref name="q"/>, each in [0, 360).</summary>
@@ -98,6 +93,7 @@ public static class VectorMath
         return new Vector3(Wrap360(pitch * Mathf.Rad2Deg), Wrap360(yaw * Mathf.Rad2Deg), Wrap360(roll * Mathf.Rad2Deg));
     }
 
+    /// <summary>Degrees wrapped into [0, 360).</summary>
     public static float Wrap360(float degrees)
     {
         float d = degrees % 360f;
@@ -118,8 +114,10 @@ public static class VectorMath
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>The rotation that faces forward with world up.</summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Up);
 
+    /// <summary>The rotation of degrees about an axis.</summary>
     public static Quaternion AngleAxis(float degrees, Vector3 axis)
         => Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Mathf.Deg2Rad);
 
@@ -138,12 +136,7 @@ public static class VectorMath
         return MathF.Acos(Mathf.Clamp(Vector3.Dot(a, b) / denom, -1f, 1f)) * Mathf.Rad2Deg;
     }
 
-    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
-    {
-        float angle = Angle(from, to);
-        return angle == 0f ? to : Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
-    }
-
+    /// <summary>From current towards target by at most maxDistance.</summary>
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
     {
         var d = target - current;
@@ -151,17 +144,6 @@ public static class VectorMath
         return len <= maxDistance || len == 0f ? target : current + d / len * maxDistance;
     }
 
-    public static Vector3 ClampMagnitude(Vector3 v, float max)
-    {
-        float len = v.Length();
-        return len > max && len > 0 ? v / len * max : v;
-    }
-
-    public static Vector3 ProjectOnPlane(Vector3 v, Vector3 normal)
-    {
-        float sq = normal.LengthSquared();
-        return sq < 1e-15f ? v : v - normal * (Vector3.Dot(v, normal) / sq);
-    }
-
+    /// <summary>The vector with another height.</summary>
     public static Vector3 WithY(this Vector3 v, float y) => new(v.X, y, v.Z);
 }

@@ -113,5 +113,6 @@ internal static class ObjectCloner
 /// <summary>Implemented by components that must drop per-instance state when copied.</summary>
 public interface ICloneAware
 {
+    /// <summary>Called on the copy after Instantiate copied its fields.</summary>
     void OnCloned();
 }

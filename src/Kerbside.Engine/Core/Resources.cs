@@ -6,8 +6,10 @@ namespace Kerbside.Engine;
 public sealed class Prefab
 {
     private readonly Func<GameObject> build;
+    /// <summary>The name.</summary>
     public string Name { get; }
 
+    /// <summary>Makes a prefab built by <paramref name="build"/> each time it is instantiated.</summary>
     public Prefab(string name, Func<GameObject> build) { Name = name; this.build = build; }
 
     /// <summary>Builds the hierarchy, names its root "Name(Clone)", places it, then wakes it.</summary>
@@ -35,12 +37,17 @@ public sealed class ResourceRegistry
     private readonly Dictionary<(Type, string), Func<object>> assetBuilders = new();
     private readonly Dictionary<(Type, string), object> assets = new();
 
+    /// <summary>Makes a prefab findable by name.</summary>
     public void RegisterPrefab(string name, Func<GameObject> build) => prefabs[name] = new Prefab(name, build);
+    /// <summary>Makes an asset findable by type and name; it is built on first load.</summary>
     public void RegisterAsset<T>(string name, Func<T> build) where T : class => assetBuilders[(typeof(T), name)] = build;
+    /// <summary>The prefab names.</summary>
     public IEnumerable<string> PrefabNames => prefabs.Keys;
 
+    /// <summary>The prefab of that name, or null.</summary>
     public Prefab? LoadPrefab(string name) => prefabs.TryGetValue(name, out var p) ? p : null;
 
+    /// <summary>The asset of that type and name, or null.</summary>
     public T? LoadAsset<T>(string name) where T : class
     {
         if (assets.TryGetValue((typeof(T), name), out var a)) return (T)a;
@@ -57,5 +64,6 @@ public static class Resources
     /// <summary>The prefab registered under <paramref name="name"/>, or null when there is none.</summary>
     public static Prefab? Load(string name) => EngineHost.Current.Resources.LoadPrefab(name);
 
+    /// <summary>The current host's asset of that type and name, or null.</summary>
     public static T? Load<T>(string name) where T : class => EngineHost.Current.Resources.LoadAsset<T>(name);
 }

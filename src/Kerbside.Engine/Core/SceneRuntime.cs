@@ -11,10 +11,14 @@ public sealed class SceneRuntime
     /// <summary>Unscaled seconds a background load takes to reach 0.9; lets a loading bar be seen.</summary>
     public float BackgroundLoadSeconds { get; set; } = 0.25f;
 
+    /// <summary>The registry.</summary>
     public SceneRegistry Registry { get; }
+    /// <summary>The active scene.</summary>
     public Scene ActiveScene { get; private set; }
     internal Scene ActiveSceneForNewObjects => ActiveScene;
+    /// <summary>Raised on scene loaded.</summary>
     public event Action<Scene>? SceneLoaded;
+    /// <summary>How many loads.</summary>
     public int LoadCount { get; private set; }
 
     internal SceneRuntime(EngineHost host, SceneRegistry registry)
@@ -96,6 +100,7 @@ public sealed class SceneRuntime
         foreach (var root in old.GetRootGameObjects().ToArray())
             if (!root.persistent) host.Lifecycle.DestroyNow(root);
         old.isLoaded = false;
+        old.ReleaseGpuResources();
         var scene = new Scene(name, Registry.IndexOf(name));
         foreach (var go in keep) { old.RemoveRoot(go); scene.AddRoot(go); Reown(go, scene); }
         ActiveScene = scene;
@@ -115,6 +120,7 @@ public sealed class SceneRuntime
         foreach (var c in go.transform.children) Reown(c.gameObject, scene);
     }
 
+    /// <summary>The active object of that name or path, or null.</summary>
     public GameObject? FindGameObject(string nameOrPath)
     {
         if (nameOrPath.Contains('/'))
@@ -133,9 +139,11 @@ public sealed class SceneRuntime
         return null;
     }
 
+    /// <summary>The active objects with the tag.</summary>
     public IEnumerable<GameObject> FindWithTag(string tag)
         => ActiveScene.AllObjects().Where(g => g.activeInHierarchy && g.CompareTag(tag));
 
+    /// <summary>The first T in the scene, or null.</summary>
     public T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
         foreach (var go in ActiveScene.AllObjects())
@@ -147,6 +155,7 @@ public sealed class SceneRuntime
         return null;
     }
 
+    /// <summary>Every T in the scene.</summary>
     public List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();

@@ -6,40 +6,45 @@ namespace Kerbside.Engine;
 /// <summary>Waits a number of seconds of game time; stands still while the time scale is 0.</summary>
 public sealed class WaitForSeconds
 {
+    /// <summary>The seconds.</summary>
     public float Seconds { get; }
+    /// <summary>Waits that many seconds of game time.</summary>
     public WaitForSeconds(float seconds) { Seconds = seconds; }
 }
 
 /// <summary>Waits a number of seconds of real time, paused or not.</summary>
 public sealed class WaitForSecondsRealtime
 {
+    /// <summary>The seconds.</summary>
     public float Seconds { get; }
+    /// <summary>Waits that many real seconds.</summary>
     public WaitForSecondsRealtime(float seconds) { Seconds = seconds; }
 }
-
-/// <summary>Resumes a routine after the next fixed step.</summary>
-public sealed class WaitForFixedUpdate { }
-
-/// <summary>Resumes a routine at the end of the frame (treated as the next frame).</summary>
-public sealed class WaitForEndOfFrame { }
 
 /// <summary>A wait whose condition is checked once a frame.</summary>
 public abstract class CustomYieldInstruction
 {
+    /// <summary>True while the routine should keep waiting.</summary>
     public abstract bool keepWaiting { get; }
 }
 
+/// <summary>The wait until.</summary>
 public sealed class WaitUntil : CustomYieldInstruction
 {
     private readonly Func<bool> condition;
+    /// <summary>Waits until the condition holds.</summary>
     public WaitUntil(Func<bool> condition) { this.condition = condition; }
+    /// <summary>True while the condition does not hold yet.</summary>
     public override bool keepWaiting => !condition();
 }
 
+/// <summary>The wait while.</summary>
 public sealed class WaitWhile : CustomYieldInstruction
 {
     private readonly Func<bool> condition;
+    /// <summary>Waits while the condition holds.</summary>
     public WaitWhile(Func<bool> condition) { this.condition = condition; }
+    /// <summary>True while the condition holds.</summary>
     public override bool keepWaiting => condition();
 }
 
@@ -51,7 +56,6 @@ public sealed class Coroutine
     internal Func<bool>? waiting;
     internal bool finished;
     internal Coroutine(Behaviour owner, IEnumerator routine) { this.owner = owner; stack.Push(routine); }
-    public bool IsRunning => !finished;
 }
 
 /// <summary>Delayed calls by name and timed routines of one host, on game time.</summary>
@@ -74,8 +78,8 @@ public sealed class Scheduler
 
     internal Scheduler(EngineHost host) { this.host = host; }
 
+    /// <summary>How many Invokes are waiting.</summary>
     public int PendingInvokes => invokes.Count(i => !i.Cancelled);
-    public int RunningRoutines => routines.Count(r => !r.finished);
 
     internal void AddInvoke(Behaviour target, string method, float seconds, float repeat)
     {
@@ -110,8 +114,6 @@ public sealed class Scheduler
         Advance(co);
         return co;
     }
-
-    internal void StopRoutine(Coroutine co) => co.finished = true;
 
     internal void StopRoutines(Behaviour owner)
     {
@@ -187,8 +189,6 @@ public sealed class Scheduler
             switch (top.Current)
             {
                 case null:
-                case WaitForEndOfFrame:
-                case WaitForFixedUpdate:
                     co.waiting = null;
                     return;
                 case WaitForSeconds w:

@@ -19,12 +19,14 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever this transform or an ancestor moves; lets systems skip unchanged objects.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The parent, or null at the top of the scene.</summary>
     public Transform? parent
     {
         get => parentTransform;
         set => SetParent(value, true);
     }
 
+    /// <summary>The top of the hierarchy this belongs to.</summary>
     public Transform root
     {
         get
@@ -35,20 +37,28 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>How many children.</summary>
     public int childCount => children.Count;
+    /// <summary>The child at that index.</summary>
     public Transform GetChild(int index) => children[index];
+    /// <summary>The children.</summary>
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>Position relative to the parent.</summary>
     public Vector3 localPosition { get => localPos; set { localPos = value; MarkDirty(); } }
+    /// <summary>Rotation relative to the parent.</summary>
     public Quaternion localRotation { get => localRot; set { localRot = Quaternion.Normalize(value); MarkDirty(); } }
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 localScale { get => localScl; set { localScl = value; MarkDirty(); } }
 
+    /// <summary>Local rotation as Euler degrees.</summary>
     public Vector3 localEulerAngles
     {
         get => VectorMath.ToEuler(localRot);
         set => localRotation = VectorMath.Euler(value);
     }
 
+    /// <summary>Local to world space.</summary>
     public Matrix4x4 localToWorldMatrix
     {
         get
@@ -63,8 +73,10 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>World to local space.</summary>
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
+    /// <summary>Position in world space.</summary>
     public Vector3 position
     {
         get
@@ -79,6 +91,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Rotation in world space.</summary>
     public Quaternion rotation
     {
         get => parentTransform is null ? localRot : Quaternion.Normalize(parentTransform.rotation * localRot);
@@ -99,20 +112,20 @@ public sealed class Transform : Component
     /// <summary>World scale, ignoring any skew from rotated parents.</summary>
     public Vector3 lossyScale => parentTransform is null ? localScl : parentTransform.lossyScale * localScl;
 
+    /// <summary>The direction the object faces (+Z of its rotation).</summary>
     public Vector3 forward { get => Vector3.Transform(VectorMath.Forward, rotation); set => rotation = VectorMath.LookRotation(value); }
+    /// <summary>The object's up (+Y of its rotation).</summary>
     public Vector3 up => Vector3.Transform(VectorMath.Up, rotation);
+    /// <summary>The object's right.</summary>
     public Vector3 right => Vector3.Transform(VectorMath.Right, rotation);
 
+    /// <summary>Moves and turns the object in world space at once.</summary>
     public void SetPositionAndRotation(Vector3 p, Quaternion r) { rotation = r; position = p; }
 
+    /// <summary>A local point in world space.</summary>
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
+    /// <summary>A world point in local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, worldToLocalMatrix);
-    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
-    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(rotation));
-    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, localToWorldMatrix);
-
-    public void Translate(Vector3 delta, bool worldSpace = false)
-        => position += worldSpace ? delta : TransformDirection(delta);
 
     /// <summary>Rotates by Euler angles in degrees about the local axes (or world axes).</summary>
     public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
@@ -122,23 +135,21 @@ public sealed class Transform : Component
         else localRotation = localRot * q;
     }
 
+    /// <summary>Turns the object by Euler degrees about its own axes.</summary>
     public void Rotate(float x, float y, float z) => Rotate(new Vector3(x, y, z));
 
-    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
-    {
-        var q = VectorMath.AngleAxis(degrees, axis);
-        position = point + Vector3.Transform(position - point, q);
-        rotation = q * rotation;
-    }
-
+    /// <summary>Turns the object to face a point, world up kept up.</summary>
     public void LookAt(Vector3 target) => LookAt(target, VectorMath.Up);
+    /// <summary>Turns the object to face a point with the given up.</summary>
     public void LookAt(Vector3 target, Vector3 worldUp)
     {
         var dir = target - position;
         if (dir.LengthSquared() > 1e-12f) rotation = VectorMath.LookRotation(dir, worldUp);
     }
+    /// <summary>Turns the object to face another.</summary>
     public void LookAt(Transform target) => LookAt(target.position);
 
+    /// <summary>Moves the object under a new parent; its world placement stays unless told otherwise.</summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == parentTransform) return;
@@ -186,8 +197,7 @@ public sealed class Transform : Component
         parentTransform = null;
     }
 
-    public int GetSiblingIndex() => parentTransform?.children.IndexOf(this) ?? gameObject.owner?.RootIndexOf(gameObject) ?? 0;
-
+    /// <summary>Moves the object to that place among its siblings.</summary>
     public void SetSiblingIndex(int index)
     {
         if (parentTransform is null) { gameObject.owner?.MoveRoot(gameObject, index); return; }
@@ -196,8 +206,8 @@ public sealed class Transform : Component
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
+    /// <summary>Moves the object after its siblings (drawn last in UI).</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>Finds a child by name, or a descendant by a path of names separated by "/"; inactive children count.</summary>
     public Transform? Find(string path)
@@ -225,6 +235,7 @@ public sealed class Transform : Component
         return null;
     }
 
+    /// <summary>True when this transform is <paramref name="other"/> or lies somewhere below it.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t is not null; t = t.parentTransform) if (t == other) return true;

@@ -11,14 +11,18 @@ public sealed class InputState
     private Vector2 pointer, pointerBefore;
     private bool first = true;
 
+    /// <summary>The source.</summary>
     public IInputSource Source { get; set; }
     /// <summary>Window size in pixels, for mapping the pointer to screen coordinates.</summary>
     public Vector2 PointerDelta => pointer - pointerBefore;
+    /// <summary>The pointer.</summary>
     public Vector2 Pointer => pointer;
+    /// <summary>The wheel.</summary>
     public float Wheel { get; private set; }
     /// <summary>Set by the UI when the pointer went down on a widget, so the world ignores that press.</summary>
     public bool PointerOverUi { get; set; }
 
+    /// <summary>Makes the input state read from a source.</summary>
     public InputState(IInputSource source) { Source = source; }
 
     internal void BeginFrame(float dt)
@@ -34,10 +38,14 @@ public sealed class InputState
         Smooth("Vertical", RawVertical(), dt);
     }
 
+    /// <summary>True while the key is down this frame.</summary>
     public bool Held(KeyCode k) => now[(int)k];
+    /// <summary>True on the frame the key went down.</summary>
     public bool Down(KeyCode k) => now[(int)k] && !before[(int)k];
+    /// <summary>True on the frame the key went up.</summary>
     public bool Up(KeyCode k) => !now[(int)k] && before[(int)k];
 
+    /// <summary>Steering from the keys or stick, -1 to 1, unsmoothed.</summary>
     public float RawHorizontal()
     {
         float v = 0f;
@@ -48,6 +56,7 @@ public sealed class InputState
         return Math.Clamp(v, -1f, 1f);
     }
 
+    /// <summary>Throttle from the keys or triggers, -1 to 1, unsmoothed.</summary>
     public float RawVertical()
     {
         float v = 0f;
@@ -70,6 +79,7 @@ public sealed class InputState
         smoothed[axis] = cur;
     }
 
+    /// <summary>An axis by name, smoothed for the keyboard axes.</summary>
     public float Axis(string name) => name switch
     {
         "Horizontal" or "Vertical" => smoothed.TryGetValue(name, out var v) ? v : 0f,
@@ -79,6 +89,7 @@ public sealed class InputState
         _ => 0f,
     };
 
+    /// <summary>An axis by name, unsmoothed.</summary>
     public float AxisRaw(string name) => name switch
     {
         "Horizontal" => RawHorizontal(),
@@ -92,17 +103,21 @@ public static class Input
 {
     private static InputState State => EngineHost.Current.InputState;
 
+    /// <summary>True while the key is down.</summary>
     public static bool GetKey(KeyCode key) => State.Held(key);
+    /// <summary>True on the frame the key went down.</summary>
     public static bool GetKeyDown(KeyCode key) => State.Down(key);
+    /// <summary>True on the frame the key went up.</summary>
     public static bool GetKeyUp(KeyCode key) => State.Up(key);
+    /// <summary>True while the mouse button is down.</summary>
     public static bool GetMouseButton(int button) => State.Held(KeyCode.Mouse0 + button);
-    public static bool GetMouseButtonDown(int button) => State.Down(KeyCode.Mouse0 + button);
-    public static bool GetMouseButtonUp(int button) => State.Up(KeyCode.Mouse0 + button);
     /// <summary>"Horizontal", "Vertical", "Mouse X", "Mouse Y" or "Mouse ScrollWheel".</summary>
     public static float GetAxis(string axis) => State.Axis(axis);
+    /// <summary>An axis by name, unsmoothed.</summary>
     public static float GetAxisRaw(string axis) => State.AxisRaw(axis);
     /// <summary>Pointer position in window pixels, origin bottom left.</summary>
     public static Vector2 mousePosition => new(State.Pointer.X, Screen.height - State.Pointer.Y);
+    /// <summary>True on a frame in which any key or button went down.</summary>
     public static bool anyKeyDown
     {
         get
@@ -111,6 +126,8 @@ public static class Input
             return false;
         }
     }
+    /// <summary>True while a gamepad is connected.</summary>
     public static bool gamepadConnected => State.Source.GamepadConnected;
+    /// <summary>A gamepad axis; 0 without a gamepad.</summary>
     public static float GetGamepadAxis(GamepadAxis axis) => State.Source.GamepadConnected ? State.Source.GamepadAxisValue(axis) : 0f;
 }

@@ -9,6 +9,7 @@ public sealed class BoxCollider : Collider
     private Vector3 centerValue;
     private Vector3 sizeValue = Vector3.One;
 
+    /// <summary>The box centre in the object's space.</summary>
     public Vector3 center { get => centerValue; set { centerValue = value; ShapeChanged(); } }
 
     /// <summary>Full size along each local axis (not half extents).</summary>

@@ -14,8 +14,11 @@ public sealed class CapsuleCollider : Collider
     private float heightValue = 2f;
     private int directionValue = 1;
 
+    /// <summary>The capsule centre in the object's space.</summary>
     public Vector3 center { get => centerValue; set { centerValue = value; ShapeChanged(); } }
+    /// <summary>Radius of the capsule.</summary>
     public float radius { get => radiusValue; set { radiusValue = MathF.Abs(value); ShapeChanged(); } }
+    /// <summary>Height end to end.</summary>
     public float height { get => heightValue; set { heightValue = MathF.Abs(value); ShapeChanged(); } }
 
     /// <summary>The local axis the capsule lies along: 0 = X, 1 = Y, 2 = Z (other values are clamped).</summary>

@@ -78,9 +78,6 @@ public abstract class Collider : Component, ICloneAware
     /// <summary>The point of the collider nearest to <paramref name="position"/>; the position itself when it is inside.</summary>
     public Vector3 ClosestPoint(Vector3 position) => ClosestPoint(position, WorldCenter(), transform.rotation, transform.lossyScale);
 
-    /// <summary>The point of <see cref="bounds"/> nearest to <paramref name="position"/>.</summary>
-    public Vector3 ClosestPointOnBounds(Vector3 position) => bounds.ClosestPoint(position);
-
     /// <summary>The collider's center in its object's local space.</summary>
     internal abstract Vector3 LocalCenter { get; }
 

@@ -5,6 +5,7 @@ namespace Kerbside.Engine;
 /// <summary>One point of a contact, seen from the collider that receives the report.</summary>
 public readonly struct ContactPoint
 {
+    /// <summary>Makes a contact.</summary>
     public ContactPoint(Vector3 point, Vector3 normal, float separation, Collider thisCollider, Collider otherCollider)
     {
         this.point = point;
@@ -14,12 +15,15 @@ public readonly struct ContactPoint
         this.otherCollider = otherCollider;
     }
 
+    /// <summary>The point.</summary>
     public readonly Vector3 point;
     /// <summary>Points from the other collider toward this one.</summary>
     public readonly Vector3 normal;
     /// <summary>Signed distance between the surfaces at the point (negative while they overlap).</summary>
     public readonly float separation;
+    /// <summary>The this collider.</summary>
     public readonly Collider thisCollider;
+    /// <summary>The other collider.</summary>
     public readonly Collider otherCollider;
 }
 
@@ -28,6 +32,7 @@ public sealed class Collision
 {
     /// <summary>The other collider.</summary>
     public Collider collider = null!;
+    /// <summary>The object this belongs to.</summary>
     public GameObject gameObject => collider.gameObject;
     /// <summary>The other body's transform, or the other collider's when it is static.</summary>
     public Transform transform => rigidbody?.transform ?? collider.transform;
@@ -37,7 +42,6 @@ public sealed class Collision
     public Vector3 relativeVelocity;
     /// <summary>Total impulse the solver applied to this side in the step the contact began.</summary>
     public Vector3 impulse;
+    /// <summary>The contact points.</summary>
     public ContactPoint[] contacts = Array.Empty<ContactPoint>();
-    public int contactCount => contacts.Length;
-    public ContactPoint GetContact(int index) => contacts[index];
 }

@@ -7,8 +7,6 @@ public static class Physics
 {
     /// <summary>Every layer.</summary>
     public const int AllLayers = ~0;
-    /// <summary>Layers ray casts test by default (all of them).</summary>
-    public const int DefaultRaycastLayers = ~0;
 
     private static PhysicsWorld World => EngineHost.Current.Physics;
 
@@ -52,6 +50,7 @@ public static class Physics
     public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask = AllLayers, bool includeTriggers = true)
         => World.OverlapBox(center, halfExtents, orientation, layerMask, includeTriggers);
 
+    /// <summary>The colliders inside an axis-aligned box.</summary>
     public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents)
         => World.OverlapBox(center, halfExtents, Quaternion.Identity, AllLayers, true);
 
@@ -63,12 +62,8 @@ public static class Physics
         World.IgnoreCollision(a, b, ignore);
     }
 
-    public static bool GetIgnoreCollision(Collider a, Collider b) => World.IsIgnored(a, b);
-
     /// <summary>Makes colliders on two layers (0–31) pass through each other.</summary>
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => World.IgnoreLayerCollision(layerA, layerB, ignore);
-
-    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => World.IsLayerIgnored(layerA, layerB);
 
     /// <summary>Pushes transforms moved by code into the world now instead of at the next step.</summary>
     public static void SyncTransforms() => World.SyncTransforms();

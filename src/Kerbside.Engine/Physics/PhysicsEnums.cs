@@ -17,14 +17,24 @@ public enum ForceMode
 [Flags]
 public enum RigidbodyConstraints
 {
+    /// <summary>None.</summary>
     None = 0,
+    /// <summary>Freeze position x.</summary>
     FreezePositionX = 1 << 1,
+    /// <summary>Freeze position y.</summary>
     FreezePositionY = 1 << 2,
+    /// <summary>Freeze position z.</summary>
     FreezePositionZ = 1 << 3,
+    /// <summary>Freeze rotation x.</summary>
     FreezeRotationX = 1 << 4,
+    /// <summary>Freeze rotation y.</summary>
     FreezeRotationY = 1 << 5,
+    /// <summary>Freeze rotation z.</summary>
     FreezeRotationZ = 1 << 6,
+    /// <summary>Freeze position.</summary>
     FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
+    /// <summary>Freeze rotation.</summary>
     FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
+    /// <summary>Freeze all.</summary>
     FreezeAll = FreezePosition | FreezeRotation,
 }

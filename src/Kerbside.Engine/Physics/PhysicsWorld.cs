@@ -41,6 +41,7 @@ public sealed partial class PhysicsWorld : IDisposable
         beginCollide = OnBeginCollide;
     }
 
+    /// <summary>The gravity.</summary>
     public Vector3 Gravity
     {
         get => world.Gravity;
@@ -61,7 +62,7 @@ public sealed partial class PhysicsWorld : IDisposable
         set => world.SolverIterations = (Math.Max(1, value.Solver), Math.Max(0, value.Relaxation));
     }
 
-    public int BodyCount => bodies.Count;
+    /// <summary>How many colliders.</summary>
     public int ColliderCount => colliders.Count;
 
     internal void Step(float dt)
@@ -88,6 +89,7 @@ public sealed partial class PhysicsWorld : IDisposable
         PushTransforms();
     }
 
+    /// <summary>Frees the physics world.</summary>
     public void Dispose()
     {
         if (disposed) return;

@@ -94,6 +94,7 @@ public sealed class Rigidbody : Component, ICloneAware
         }
     }
 
+    /// <summary>Whether to use gravity.</summary>
     public bool useGravity
     {
         get => gravity;
@@ -121,15 +122,9 @@ public sealed class Rigidbody : Component, ICloneAware
         set { customCenterOfMass = value; if (inWorld) World.MarkBodyDirty(this); else comLocal = value; }
     }
 
-    /// <summary>Goes back to the center of mass computed from the colliders.</summary>
-    public void ResetCenterOfMass()
-    {
-        customCenterOfMass = null;
-        if (inWorld) World.MarkBodyDirty(this);
-    }
-
     internal Vector3? CustomCenterOfMass => customCenterOfMass;
 
+    /// <summary>The world center of mass.</summary>
     public Vector3 worldCenterOfMass
     {
         get
@@ -213,10 +208,8 @@ public sealed class Rigidbody : Component, ICloneAware
         }
     }
 
+    /// <summary>Pushes the body by a force given by parts.</summary>
     public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
-
-    /// <summary>Adds a force given in the body's local axes.</summary>
-    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(force, rotation), mode);
 
     /// <summary>Adds a force at a world point, which also turns the body.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
@@ -246,9 +239,6 @@ public sealed class Rigidbody : Component, ICloneAware
         }
     }
 
-    /// <summary>Adds a torque given in the body's local axes.</summary>
-    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, rotation), mode);
-
     /// <summary>Velocity of the body at a world point, spin included.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint)
     {
@@ -257,15 +247,13 @@ public sealed class Rigidbody : Component, ICloneAware
         return (Vector3)body.Velocity + Vector3.Cross(body.AngularVelocity, worldPoint - (Vector3)body.Position);
     }
 
-    /// <summary>Velocity of the body at a point given in its local space.</summary>
-    public Vector3 GetRelativePointVelocity(Vector3 localPoint) => GetPointVelocity(transform.TransformPoint(localPoint));
-
     /// <summary>Puts the body to sleep; it takes effect within the next two steps unless something wakes it.</summary>
     public void Sleep() => body?.SetActivationState(false);
 
     /// <summary>Wakes the body at the start of the next step.</summary>
     public void WakeUp() => body?.SetActivationState(true);
 
+    /// <summary>True while the body rests and is not simulated.</summary>
     public bool IsSleeping() => body is not null && !body.IsActive;
 
     internal override void OnActivated() => World.AddBody(this);

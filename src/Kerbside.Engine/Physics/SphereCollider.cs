@@ -9,7 +9,9 @@ public sealed class SphereCollider : Collider
     private Vector3 centerValue;
     private float radiusValue = 0.5f;
 
+    /// <summary>The sphere centre in the object's space.</summary>
     public Vector3 center { get => centerValue; set { centerValue = value; ShapeChanged(); } }
+    /// <summary>Radius of the sphere.</summary>
     public float radius { get => radiusValue; set { radiusValue = MathF.Abs(value); ShapeChanged(); } }
 
     internal override Vector3 LocalCenter => centerValue;

@@ -7,6 +7,7 @@ namespace Kerbside.Engine;
 /// </summary>
 public sealed class DataDirectoryLock : IDisposable
 {
+    /// <summary>The lock file kept in the data directory while a copy of the program runs.</summary>
     public const string FileName = "kerbside.lock";
 
     private FileStream? stream;
@@ -45,6 +46,7 @@ public sealed class DataDirectoryLock : IDisposable
         }
     }
 
+    /// <summary>Lets the data directory go.</summary>
     public void Dispose()
     {
         stream?.Dispose();

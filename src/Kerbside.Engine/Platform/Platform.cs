@@ -6,23 +6,41 @@ namespace Kerbside.Engine;
 /// <summary>What the program can ask of the machine: URLs, quitting, device figures. Fakes stand in for tests.</summary>
 public sealed class PlatformState
 {
+    /// <summary>The screen width.</summary>
     public int ScreenWidth = 1280;
+    /// <summary>The screen height.</summary>
     public int ScreenHeight = 720;
+    /// <summary>Whether full screen is on.</summary>
     public bool FullScreen;
+    /// <summary>The quality level.</summary>
     public int QualityLevel = 2;
+    /// <summary>The quality levels the game configured; the engine's own six until then.</summary>
+    public IReadOnlyList<QualityLevelSettings> QualityLevels = QualityLevelSettings.BuiltIn;
+    /// <summary>True once the program was asked to quit.</summary>
     public bool QuitRequested;
+    /// <summary>The target frame rate.</summary>
     public int TargetFrameRate = -1;
+    /// <summary>The program's version.</summary>
     public string Version = ReadVersion();
+    /// <summary>Where the program keeps its files.</summary>
     public string DataPath = Path.Combine(Path.GetTempPath(), "kerbside");
+    /// <summary>Processors of the machine.</summary>
     public int ProcessorCount = Environment.ProcessorCount;
+    /// <summary>Shader model of the graphics device, times ten (50: model 5.0).</summary>
     public int GraphicsShaderLevel = 50;
+    /// <summary>Graphics memory in megabytes.</summary>
     public int GraphicsMemorySize = 1024;
+    /// <summary>Pixel fill rate in megapixels a second; -1 when unknown.</summary>
     public int GraphicsPixelFillrate = -1;
+    /// <summary>Memory of the machine in megabytes.</summary>
     public int SystemMemorySize = (int)Math.Min(int.MaxValue, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+    /// <summary>The machine's name.</summary>
     public string DeviceModel = Environment.MachineName;
+    /// <summary>How the machine reaches the network; tests stand in for an offline one.</summary>
     public NetworkReachability Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
     /// <summary>False on the desktop; tests stand in for a phone.</summary>
     public bool IsMobile;
+    /// <summary>How the screen is held; landscape on the desktop.</summary>
     public ScreenOrientation Orientation = ScreenOrientation.LandscapeLeft;
     /// <summary>URLs the game asked to open; the desktop opens them, tests read them.</summary>
     public readonly List<string> OpenedUrls = new();
@@ -56,9 +74,18 @@ public sealed class PlatformState
         return info ?? asm.GetName().Version?.ToString() ?? "0.0.0";
     }
 
+    /// <summary>True for an absolute http, https or mailto URL: the only kinds the program hands to the system.</summary>
+    public static bool IsOpenable(string url, out Uri? uri)
+        => Uri.TryCreate(url, UriKind.Absolute, out uri) && uri.Scheme is "http" or "https" or "mailto";
+
     /// <summary>Opens a browser on an http, https or mailto URL, without a shell; other schemes are refused.</summary>
     public static void OpenWithSystem(string url)
     {
+        if (!IsOpenable(url, out _))
+        {
+            Log.Warning($"cannot open '{url}': not an http, https or mailto address");
+            return;
+        }
         try
         {
             var psi = new ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
@@ -72,21 +99,46 @@ public sealed class PlatformState
     }
 }
 
-public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }
-public enum RuntimePlatform { LinuxPlayer, WindowsPlayer, OSXPlayer }
+/// <summary>How the machine reaches the network.</summary>
+public enum NetworkReachability
+{
+    /// <summary>No network.</summary>
+    NotReachable,
+    /// <summary>Through a mobile data network.</summary>
+    ReachableViaCarrierDataNetwork,
+    /// <summary>Through a local network.</summary>
+    ReachableViaLocalAreaNetwork,
+}
+
+/// <summary>The runtime platform values.</summary>
+public enum RuntimePlatform
+{
+    /// <summary>Linux player.</summary>
+    LinuxPlayer,
+    /// <summary>Windows player.</summary>
+    WindowsPlayer,
+    /// <summary>Osx player.</summary>
+    OSXPlayer,
+}
 
 /// <summary>The running program.</summary>
 public static class Application
 {
     private static PlatformState P => EngineHost.Current.Platform;
 
+    /// <summary>The version.</summary>
     public static string version => P.Version;
+    /// <summary>True when this is playing.</summary>
     public static bool isPlaying => true;
+    /// <summary>True when standing in for a phone (never on the desktop).</summary>
     public static bool isMobilePlatform => P.IsMobile;
+    /// <summary>The operating system the program runs on.</summary>
     public static RuntimePlatform platform => OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
+
+    /// <summary>Where the program keeps its files.</summary>
     public static string persistentDataPath => P.DataPath;
+    /// <summary>How the machine reaches the network.</summary>
     public static NetworkReachability internetReachability => P.Reachability;
-    public static int targetFrameRate { get => P.TargetFrameRate; set => P.TargetFrameRate = value; }
 
     /// <summary>Asks the program to stop after this frame; the store is committed first.</summary>
     public static void Quit()
@@ -98,7 +150,7 @@ public static class Application
     /// <summary>Opens an http, https or mailto URL in the user's browser; anything else is refused with a log line.</summary>
     public static void OpenURL(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https" && uri.Scheme != "mailto"))
+        if (!PlatformState.IsOpenable(url, out var uri) || uri is null)
         {
             Log.Warning($"OpenURL refused: '{url}' is not an http, https or mailto address");
             return;
@@ -112,45 +164,32 @@ public static class Application
 public static class Screen
 {
     private static PlatformState P => EngineHost.Current.Platform;
+    /// <summary>The width.</summary>
     public static int width => P.ScreenWidth;
+    /// <summary>The height.</summary>
     public static int height => P.ScreenHeight;
+    /// <summary>Whether the window fills the screen.</summary>
     public static bool fullScreen { get => P.FullScreen; set => P.FullScreen = value; }
+    /// <summary>Dots per inch of the screen (96 on the desktop).</summary>
     public static float dpi => 96f;
+    /// <summary>How the screen is held.</summary>
     public static ScreenOrientation orientation => P.Orientation;
     /// <summary>The resolution the screen runs at (the window's size on the desktop).</summary>
     public static Resolution currentResolution => new(P.ScreenWidth, P.ScreenHeight);
 }
 
-/// <summary>Six graphics quality levels, 0 (fastest) to 5 (best).</summary>
-public static class QualitySettings
-{
-    public static readonly string[] names = { "Fastest", "Fast", "Simple", "Good", "Beautiful", "Fantastic" };
-    private static PlatformState P => EngineHost.Current.Platform;
-
-    public static int GetQualityLevel() => P.QualityLevel;
-
-    /// <summary>Selects a level; values outside 0–5 are clamped, with a log line.</summary>
-    public static void SetQualityLevel(int index, bool applyExpensiveChanges = true)
-    {
-        int clamped = Math.Clamp(index, 0, names.Length - 1);
-        if (clamped != index) Log.Warning($"quality level {index} does not exist; using {clamped}");
-        P.QualityLevel = clamped;
-        EngineHost.Current.RaiseQualityChanged(clamped);
-    }
-
-    /// <summary>Shadow distance, anti-aliasing and so on follow the level; renderers read these.</summary>
-    public static bool shadows => P.QualityLevel >= 2;
-    public static int antiAliasing => P.QualityLevel >= 4 ? 4 : 0;
-}
-
-/// <summary>Figures of the device.</summary>
+/// <summary>Figures of the device, as the platform state gives them.</summary>
 public static class SystemInfo
 {
     private static PlatformState P => EngineHost.Current.Platform;
+    /// <summary>Processors of the machine.</summary>
     public static int processorCount => P.ProcessorCount;
+    /// <summary>Shader model of the graphics device, times ten.</summary>
     public static int graphicsShaderLevel => P.GraphicsShaderLevel;
+    /// <summary>Graphics memory in megabytes.</summary>
     public static int graphicsMemorySize => P.GraphicsMemorySize;
+    /// <summary>Pixel fill rate in megapixels a second; -1 when unknown.</summary>
     public static int graphicsPixelFillrate => P.GraphicsPixelFillrate;
+    /// <summary>Memory of the machine in megabytes.</summary>
     public static int systemMemorySize => P.SystemMemorySize;
-    public static string deviceModel => P.DeviceModel;
 }

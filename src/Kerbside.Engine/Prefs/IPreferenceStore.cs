@@ -1,13 +1,24 @@
 namespace Kerbside.Engine;
 
 /// <summary>The type of one stored preference value.</summary>
-public enum PrefKind { Int = 0, Float = 1, String = 2 }
+public enum PrefKind
+{
+    /// <summary>Int.</summary>
+    Int = 0,
+    /// <summary>Float.</summary>
+    Float = 1,
+    /// <summary>String.</summary>
+    String = 2,
+}
 
 /// <summary>One stored preference value: an int, a float or a string.</summary>
 public readonly record struct PrefValue(PrefKind Kind, int Int, float Float, string Text)
 {
+    /// <summary>An int value.</summary>
     public static PrefValue OfInt(int v) => new(PrefKind.Int, v, 0f, "");
+    /// <summary>A float value.</summary>
     public static PrefValue OfFloat(float v) => new(PrefKind.Float, 0, v, "");
+    /// <summary>A string value.</summary>
     public static PrefValue OfString(string v) => new(PrefKind.String, 0, 0f, v ?? "");
 }
 
@@ -17,10 +28,15 @@ public readonly record struct PrefValue(PrefKind Kind, int Int, float Float, str
 /// </summary>
 public interface IPreferenceStore : IDisposable
 {
+    /// <summary>Gets a stored value; false when the key is absent.</summary>
     bool TryGet(string key, out PrefValue value);
+    /// <summary>Stores a value, to be saved at the next commit.</summary>
     void Set(string key, PrefValue value);
+    /// <summary>Removes a key; false when it was absent.</summary>
     bool Delete(string key);
+    /// <summary>Removes every key.</summary>
     void DeleteAll();
+    /// <summary>The keys.</summary>
     IReadOnlyCollection<string> Keys { get; }
     /// <summary>True when something was written since the last commit.</summary>
     bool HasPendingChanges { get; }
@@ -39,18 +55,26 @@ public interface IPreferenceStore : IDisposable
 /// <summary>The in-memory part every store shares: the values and the changes not yet committed.</summary>
 public abstract class PreferenceCache : IPreferenceStore
 {
+    /// <summary>The values as the game sees them, saved or not.</summary>
     protected readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PrefValue?> pending = new(StringComparer.Ordinal);
     private bool clearedSinceCommit;
 
+    /// <summary>How many writes.</summary>
     public int WriteCount { get; private set; }
+    /// <summary>The keys.</summary>
     public IReadOnlyCollection<string> Keys => values.Keys;
+    /// <summary>True when this has pending changes.</summary>
     public bool HasPendingChanges => clearedSinceCommit || pending.Count > 0;
+    /// <summary>How many changes wait for a commit (a clear counts as one).</summary>
     public int PendingCount => pending.Count + (clearedSinceCommit ? 1 : 0);
+    /// <summary>Why the last save failed; None while saves go through.</summary>
     public virtual PreferenceSaveProblem SaveProblem => PreferenceSaveProblem.None;
 
+    /// <summary>Gets a value; false when the key is absent.</summary>
     public bool TryGet(string key, out PrefValue value) => values.TryGetValue(key, out value);
 
+    /// <summary>Stores a value, to be saved at the next commit.</summary>
     public void Set(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -59,6 +83,7 @@ public abstract class PreferenceCache : IPreferenceStore
         pending[key] = value;
     }
 
+    /// <summary>Removes a key; false when it was absent.</summary>
     public bool Delete(string key)
     {
         if (!values.Remove(key)) return false;
@@ -66,6 +91,7 @@ public abstract class PreferenceCache : IPreferenceStore
         return true;
     }
 
+    /// <summary>Removes every key.</summary>
     public void DeleteAll()
     {
         values.Clear();
@@ -73,6 +99,7 @@ public abstract class PreferenceCache : IPreferenceStore
         clearedSinceCommit = true;
     }
 
+    /// <summary>Saves what changed since the last commit.</summary>
     public void Commit()
     {
         if (!HasPendingChanges) return;
@@ -95,11 +122,13 @@ public abstract class PreferenceCache : IPreferenceStore
         return true;
     }
 
+    /// <summary>Closes the store.</summary>
     public virtual void Dispose() { }
 }
 
 /// <summary>A store that lives only as long as the process; used by tests and headless runs.</summary>
 public sealed class MemoryPreferenceStore : PreferenceCache
 {
+    /// <summary>Keeps nothing: the values live in memory only.</summary>
     protected override void Persist(bool clearAll, IReadOnlyDictionary<string, PrefValue?> changes) { }
 }

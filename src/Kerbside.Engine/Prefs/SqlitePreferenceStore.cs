@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 
 namespace Kerbside.Engine;
@@ -44,6 +43,7 @@ public sealed class SqlitePreferenceStore : PreferenceCache
     /// <summary>Where the damaged file found at open was moved, if one was.</summary>
     public string? MovedAsideTo { get; private set; }
 
+    /// <summary>Why the last save failed; None while saves go through.</summary>
     public override PreferenceSaveProblem SaveProblem => problem;
 
     /// <summary>The store's own words for <see cref="SaveProblem"/>, for the log.</summary>
@@ -121,7 +121,7 @@ public sealed class SqlitePreferenceStore : PreferenceCache
         }
         try
         {
-            MovedAsideTo = DamagedFile.MoveAside(Path, DateTime.UtcNow);
+            MovedAsideTo = DamagedFile.MoveAside(Path, clock.GetUtcNow().UtcDateTime);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -265,6 +265,7 @@ public sealed class SqlitePreferenceStore : PreferenceCache
         clear.Prepare();
     }
 
+    /// <summary>Saves the changes unless a failure is still waiting out its retry delay; false when they stay pending.</summary>
     protected override bool TryPersist(bool clearAll, IReadOnlyDictionary<string, PrefValue?> changes)
     {
         if (unreadable) return false;
@@ -319,6 +320,7 @@ public sealed class SqlitePreferenceStore : PreferenceCache
         };
     }
 
+    /// <summary>Writes the changes to the file in one transaction.</summary>
     protected override void Persist(bool clearAll, IReadOnlyDictionary<string, PrefValue?> changes)
     {
         if (fileLost || !File.Exists(Path)) { Recreate(); return; }
@@ -346,7 +348,7 @@ public sealed class SqlitePreferenceStore : PreferenceCache
             fileLost = true;
             Disconnect();
             // Whatever is left beside the vanished file belongs to it, not to the new one.
-            DamagedFile.MoveAside(Path, DateTime.UtcNow);
+            DamagedFile.MoveAside(Path, clock.GetUtcNow().UtcDateTime);
         }
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
         try
@@ -425,6 +427,7 @@ public sealed class SqlitePreferenceStore : PreferenceCache
 
     private static string Describe(Exception e) => e.Message.TrimEnd('.');
 
+    /// <summary>Commits at once, without waiting out the retry delay.</summary>
     public void CommitNow()
     {
         retryAt = 0;

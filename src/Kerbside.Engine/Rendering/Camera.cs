@@ -3,7 +3,17 @@ using System.Numerics;
 namespace Kerbside.Engine;
 
 /// <summary>What a camera clears its target to before drawing.</summary>
-public enum CameraClearFlags { Skybox, SolidColor, Depth, Nothing }
+public enum CameraClearFlags
+{
+    /// <summary>Skybox.</summary>
+    Skybox,
+    /// <summary>Solid color.</summary>
+    SolidColor,
+    /// <summary>Depth.</summary>
+    Depth,
+    /// <summary>Nothing.</summary>
+    Nothing,
+}
 
 /// <summary>
 /// Draws the scene seen along its object's forward (+Z) into the screen or a target texture.
@@ -15,10 +25,15 @@ public sealed class Camera : Behaviour, ICloneAware
     internal int slot = -1;
     internal int order;
 
+    /// <summary>The field of view.</summary>
     public float fieldOfView = 60f;
+    /// <summary>The near clip plane.</summary>
     public float nearClipPlane = 0.3f;
+    /// <summary>The far clip plane.</summary>
     public float farClipPlane = 1000f;
+    /// <summary>The clear flags.</summary>
     public CameraClearFlags clearFlags = CameraClearFlags.Skybox;
+    /// <summary>The colour a solid-colour clear fills with.</summary>
     public Color backgroundColor = new(0.19f, 0.30f, 0.47f);
     /// <summary>Draws into this texture instead of the screen (mirrors).</summary>
     public RenderTexture? targetTexture;
@@ -28,6 +43,7 @@ public sealed class Camera : Behaviour, ICloneAware
     public ViewportRect rect = ViewportRect.Full;
     /// <summary>Layers drawn: bit n set draws objects of layer n.</summary>
     public int cullingMask = -1;
+    /// <summary>Whether orthographic is on.</summary>
     public bool orthographic;
     /// <summary>Half the view height in metres when <see cref="orthographic"/>.</summary>
     public float orthographicSize = 5f;
@@ -43,11 +59,11 @@ public sealed class Camera : Behaviour, ICloneAware
         }
     }
 
-    /// <summary>Enabled cameras in drawing order.</summary>
-    public static Camera[] allCameras => RenderWorld.Current.CamerasInOrder().ToArray();
-
+    /// <summary>Called each time the component becomes active and enabled.</summary>
     public override void OnEnable() { order = RenderWorld.Current.NextCameraOrder(); RenderWorld.Current.Cameras.Add(this); }
+    /// <summary>Called each time the component stops being active and enabled.</summary>
     public override void OnDisable() => RenderWorld.Current.Cameras.Remove(this);
+    /// <summary>Called once when the component or its object is destroyed.</summary>
     public override void OnDestroy() => RenderWorld.Current.Cameras.Remove(this);
     void ICloneAware.OnCloned() => slot = -1;
 
@@ -64,8 +80,11 @@ public sealed class Camera : Behaviour, ICloneAware
         }
     }
 
+    /// <summary>Width of the view in pixels.</summary>
     public int pixelWidth => (int)pixelRect.width;
+    /// <summary>Height of the view in pixels.</summary>
     public int pixelHeight => (int)pixelRect.height;
+    /// <summary>The aspect.</summary>
     public float aspect => pixelRect.width / pixelRect.height;
 
     /// <summary>World to view space, view looking down -Z (the OpenGL convention), row-vector order.</summary>
@@ -127,6 +146,7 @@ public sealed class Camera : Behaviour, ICloneAware
         return ViewportPointToRay(new Vector3((screen.X - r.x) / r.width, (screen.Y - r.y) / r.height, 0f));
     }
 
+    /// <summary>The ray from the camera through a viewport point (0 to 1).</summary>
     public Ray ViewportPointToRay(Vector3 viewport)
     {
         Matrix4x4.Invert(worldToCameraMatrix * projectionMatrix, out var inv);
@@ -146,6 +166,7 @@ public sealed class Camera : Behaviour, ICloneAware
         return transform.position + ray.direction * (viewport.Z / MathF.Max(along, 1e-6f));
     }
 
+    /// <summary>The world point at a screen point and a distance.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
         var r = pixelRect;

@@ -6,6 +6,7 @@ namespace Kerbside.Engine;
 /// </summary>
 public interface IRenderBackend
 {
+    /// <summary>Starts a frame.</summary>
     void BeginFrame(RenderWorld world);
 
     /// <summary>
@@ -18,6 +19,7 @@ public interface IRenderBackend
     /// <summary>See <see cref="Graphics.Blit(Texture?, RenderTexture?, Material?, int)"/>.</summary>
     void Blit(Texture? source, RenderTexture? destination, Material? material, int pass, RenderWorld world);
 
+    /// <summary>Ends a frame.</summary>
     void EndFrame(RenderWorld world);
 
     /// <summary>Frees everything the backend made; called once.</summary>

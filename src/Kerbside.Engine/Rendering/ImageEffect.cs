@@ -8,5 +8,6 @@ namespace Kerbside.Engine;
 /// </summary>
 public abstract class ImageEffect : Behaviour
 {
+    /// <summary>Draws <paramref name="source"/> into <paramref name="destination"/> (null: the screen), changed by the effect.</summary>
     public abstract void OnRenderImage(RenderTexture source, RenderTexture? destination);
 }

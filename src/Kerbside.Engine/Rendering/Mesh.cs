@@ -5,12 +5,17 @@ namespace Kerbside.Engine;
 /// <summary>An axis-aligned box given by its centre and size.</summary>
 public readonly record struct MeshBounds(Vector3 center, Vector3 size)
 {
+    /// <summary>The extents.</summary>
     public Vector3 extents => size * 0.5f;
+    /// <summary>The min.</summary>
     public Vector3 min => center - extents;
+    /// <summary>The max.</summary>
     public Vector3 max => center + extents;
 
+    /// <summary>The box spanning two corners.</summary>
     public static MeshBounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
 
+    /// <summary>True when the point lies in the box.</summary>
     public bool Contains(Vector3 p)
     {
         var lo = min; var hi = max;
@@ -34,27 +39,36 @@ public readonly record struct MeshBounds(Vector3 center, Vector3 size)
 /// list per submesh (each submesh is drawn with the material slot of the same index).
 /// Backends upload a mesh once and again whenever <see cref="Version"/> changes.
 /// </summary>
-public sealed class Mesh
+public sealed class Mesh : IGpuResource
 {
+    private readonly GpuCopy gpuCopy = new();
     private Vector3[] positions = Array.Empty<Vector3>();
     private Vector3[] normalArray = Array.Empty<Vector3>();
     private Vector2[] uvArray = Array.Empty<Vector2>();
     private Color[] colorArray = Array.Empty<Color>();
     private int[][] submeshes = { Array.Empty<int>() };
 
+    /// <summary>The name, for logs and lookups.</summary>
     public string name = "Mesh";
 
     /// <summary>Bumped whenever the geometry changes.</summary>
     public int Version { get; private set; }
     /// <summary>Box around the vertices, in mesh space; kept up to date when vertices are set.</summary>
     public MeshBounds bounds { get; set; }
-    /// <summary>What the backend made of this mesh (GPU buffers); owned and released by the backend.</summary>
-    public IDisposable? NativeHandle { get; set; }
-    public int NativeVersion { get; set; } = -1;
+    /// <summary>What the backend made of this mesh (GPU buffers); the scene shown when it was made releases it.</summary>
+    public IDisposable? NativeHandle { get => gpuCopy.Handle; set => gpuCopy.Set(this, value); }
+    /// <summary>The <see cref="Version"/> the backend's copy was made from; -1 when there is none.</summary>
+    public int NativeVersion { get => gpuCopy.Version; set => gpuCopy.Version = value; }
 
+    /// <summary>Frees the backend's copy; the geometry stays and is uploaded again when next drawn.</summary>
+    public void Release() => gpuCopy.Release(this);
+
+    /// <summary>Makes an empty mesh.</summary>
     public Mesh() { }
+    /// <summary>Makes an empty named mesh.</summary>
     public Mesh(string name) { this.name = name; }
 
+    /// <summary>How many vertices.</summary>
     public int vertexCount => positions.Length;
 
     /// <summary>Positions. Setting them drops normals, uv and colours of a different length and recomputes the bounds.</summary>
@@ -72,7 +86,9 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>Per-vertex normals; empty, or one per vertex.</summary>
     public Vector3[] normals { get => normalArray; set { normalArray = Checked(value); Version++; } }
+    /// <summary>Per-vertex texture coordinates; empty, or one per vertex.</summary>
     public Vector2[] uv { get => uvArray; set { uvArray = Checked(value); Version++; } }
     /// <summary>Per-vertex colours, multiplied with the material colour; empty means white.</summary>
     public Color[] colors { get => colorArray; set { colorArray = Checked(value); Version++; } }
@@ -84,6 +100,7 @@ public sealed class Mesh
         set { submeshes = new[] { CheckedIndices(value) }; Version++; }
     }
 
+    /// <summary>How many sub mesh.</summary>
     public int subMeshCount
     {
         get => submeshes.Length;
@@ -98,8 +115,10 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>The indices of one submesh.</summary>
     public int[] GetTriangles(int submesh) => submeshes[submesh];
 
+    /// <summary>Sets the indices of one submesh, adding submeshes as needed.</summary>
     public void SetTriangles(int[] indices, int submesh)
     {
         if (submesh >= submeshes.Length) subMeshCount = submesh + 1;
@@ -124,6 +143,7 @@ public sealed class Mesh
         return value;
     }
 
+    /// <summary>Recalculates the bounds.</summary>
     public void RecalculateBounds()
     {
         if (positions.Length == 0) { bounds = default; return; }
@@ -149,9 +169,7 @@ public sealed class Mesh
         Version++;
     }
 
-    /// <summary>Tells backends to upload again after the arrays were edited in place.</summary>
-    public void MarkModified() { RecalculateBounds(); Version++; }
-
+    /// <summary>Clears this mesh.</summary>
     public void Clear()
     {
         positions = Array.Empty<Vector3>();
@@ -163,5 +181,6 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>The name, for logs.</summary>
     public override string ToString() => name;
 }

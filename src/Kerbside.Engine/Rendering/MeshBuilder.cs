@@ -19,6 +19,7 @@ public sealed class MeshBuilder
 
     /// <summary>Colour given to the vertices added from now on.</summary>
     public Color CurrentColor { get; set; } = Color.white;
+    /// <summary>How many vertices.</summary>
     public int VertexCount => positions.Count;
 
     /// <summary>Transform applied to the geometry added from now on.</summary>
@@ -32,8 +33,8 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>With color.</summary>
     public MeshBuilder WithColor(Color c) { CurrentColor = c; return this; }
-    public MeshBuilder WithTransform(Matrix4x4 m) { CurrentTransform = m; return this; }
 
     /// <summary>Geometry added from now on goes to submesh <paramref name="index"/> (material slot).</summary>
     public MeshBuilder InSubmesh(int index)
@@ -92,6 +93,7 @@ public sealed class MeshBuilder
         AddTriangle(center - u - v, center + u + v, center - u + v, new Vector2(0, 0), new Vector2(s.X, s.Y), new Vector2(0, s.Y));
     }
 
+    /// <summary>Adds the box.</summary>
     public void AddBox(Vector3 center, Vector3 size)
     {
         var h = size * 0.5f;
@@ -142,6 +144,7 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>Adds the cone.</summary>
     public void AddCone(Vector3 center, float radius, float height, int segments = 12) => AddCylinder(center, radius, 0f, height, segments);
 
     /// <summary>A faceted sphere of latitude rings and longitude segments.</summary>
@@ -238,6 +241,7 @@ public sealed class MeshBuilder
 
     private static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() > 1e-20f ? Vector3.Normalize(v) : VectorMath.Up;
 
+    /// <summary>The mesh built so far.</summary>
     public Mesh ToMesh(string name = "Mesh")
     {
         var mesh = new Mesh(name) { vertices = positions.ToArray() };

@@ -10,6 +10,7 @@ public sealed class MeshRenderer : Renderer
     private Vector3 worldCenter;
     private float worldRadius;
 
+    /// <summary>The shared mesh.</summary>
     public Mesh? sharedMesh;
 
     /// <summary>Same as <see cref="sharedMesh"/>: meshes are shared, not copied per renderer.</summary>
@@ -22,6 +23,7 @@ public sealed class MeshRenderer : Renderer
         return m.Length == 0 ? null : m[Math.Min(submesh, m.Length - 1)];
     }
 
+    /// <summary>The bounds.</summary>
     public override MeshBounds bounds
     {
         get
@@ -32,7 +34,7 @@ public sealed class MeshRenderer : Renderer
     }
 
     /// <summary>World bounding sphere, recomputed only when the transform or the mesh changed.</summary>
-    internal void GetWorldSphere(out Vector3 center, out float radius)
+    public void GetWorldSphere(out Vector3 center, out float radius)
     {
         var m = sharedMesh;
         var t = transform;

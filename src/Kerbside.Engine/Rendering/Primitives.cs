@@ -12,8 +12,15 @@ public static class Primitives
         return b.ToMesh(name);
     }
 
+    /// <summary>A box of a size.</summary>
     public static Mesh Box(Vector3 size, Color? color = null) => One("Box", color, b => b.AddBox(Vector3.Zero, size));
+    /// <summary>A cube of a side.</summary>
     public static Mesh Cube(float size = 1f, Color? color = null) => Box(new Vector3(size), color);
+
+    private static Mesh? unitCube;
+
+    /// <summary>One white 1 m cube shared by everything that scales a cube into shape; never edit it.</summary>
+    public static Mesh UnitCube => unitCube ??= Cube();
 
     /// <summary>A flat rectangle in the XZ plane facing +Y; <paramref name="uvPerMetre"/> &gt; 0 tiles the texture by world size.</summary>
     public static Mesh Plane(float width, float depth, int cellsX = 1, int cellsZ = 1, float uvPerMetre = 0f, Color? color = null)
@@ -23,17 +30,22 @@ public static class Primitives
     public static Mesh Quad(float width = 1f, float height = 1f, Color? color = null)
         => One("Quad", color, b => b.AddFace(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, width / 2, height / 2));
 
+    /// <summary>A cylinder standing on Y.</summary>
     public static Mesh Cylinder(float radius, float height, int segments = 12, Color? color = null)
         => One("Cylinder", color, b => b.AddCylinder(Vector3.Zero, radius, radius, height, segments));
 
+    /// <summary>A cone standing on Y.</summary>
     public static Mesh Cone(float radius, float height, int segments = 12, Color? color = null)
         => One("Cone", color, b => b.AddCone(Vector3.Zero, radius, height, segments));
 
+    /// <summary>A sphere.</summary>
     public static Mesh Sphere(float radius, int segments = 12, int rings = 8, Color? color = null)
         => One("Sphere", color, b => b.AddSphere(Vector3.Zero, radius, segments, rings));
 
+    /// <summary>A wedge: a box cut along its diagonal.</summary>
     public static Mesh Wedge(Vector3 size, Color? color = null) => One("Wedge", color, b => b.AddWedge(Vector3.Zero, size));
 
+    /// <summary>A box with bevelled edges.</summary>
     public static Mesh RoundedBox(Vector3 size, float bevel, Color? color = null)
         => One("RoundedBox", color, b => b.AddRoundedBox(Vector3.Zero, size, bevel));
 

@@ -8,6 +8,7 @@ public sealed class RenderTexture : Texture
 {
     private int w, h;
 
+    /// <summary>Makes a target of a size; depth 0 has no depth buffer.</summary>
     public RenderTexture(int width, int height, int depth = 24)
     {
         w = Math.Max(1, width); h = Math.Max(1, height);
@@ -15,7 +16,9 @@ public sealed class RenderTexture : Texture
         name = $"RenderTexture {w}x{h}";
     }
 
+    /// <summary>The width.</summary>
     public override int width => w;
+    /// <summary>The height.</summary>
     public override int height => h;
     /// <summary>Depth buffer bits: 0 for none (effect passes), 16 or 24 for cameras.</summary>
     public int depth { get; }
@@ -23,26 +26,21 @@ public sealed class RenderTexture : Texture
     public bool IsTemporary { get; internal set; }
     internal int LastUsedFrame;
 
-    /// <summary>True once the backend holds an image for it.</summary>
-    public bool IsCreated() => NativeHandle is not null;
-
     /// <summary>Changes the size; the backend's image is dropped and made again at the new size.</summary>
     public void Resize(int width, int height)
     {
         width = Math.Max(1, width); height = Math.Max(1, height);
         if (width == w && height == h) return;
-        ReleaseNative();
+        Release();
         w = width; h = height;
         Version++;
     }
-
-    /// <summary>Frees the backend's image; it is made again when next used.</summary>
-    public void Release() => ReleaseNative();
 
     /// <summary>A pooled target of the given size; give it back with <see cref="ReleaseTemporary"/> within the frame.</summary>
     public static RenderTexture GetTemporary(int width, int height, int depthBuffer = 0)
         => RenderWorld.Current.Pool.Get(width, height, depthBuffer);
 
+    /// <summary>Gives a pooled target back.</summary>
     public static void ReleaseTemporary(RenderTexture? texture)
     {
         if (texture is not null) RenderWorld.Current.Pool.Return(texture);
@@ -58,9 +56,12 @@ public sealed class RenderTexturePool
 
     /// <summary>Frames a returned target is kept for reuse before its image is freed.</summary>
     public int KeepFrames { get; set; } = 3;
+    /// <summary>How many targets are lent out.</summary>
     public int LentCount => lent.Count;
+    /// <summary>How many idle targets wait in the pool.</summary>
     public int FreeCount => free.Count;
 
+    /// <summary>A free target of the size, made when none is free.</summary>
     public RenderTexture Get(int width, int height, int depth)
     {
         width = Math.Max(1, width); height = Math.Max(1, height);
@@ -83,6 +84,7 @@ public sealed class RenderTexturePool
         return t;
     }
 
+    /// <summary>Takes a target back into the pool.</summary>
     public void Return(RenderTexture t)
     {
         if (!lent.Remove(t)) return;

@@ -16,20 +16,30 @@ public sealed class RenderWorld
     private readonly List<DrawItem> opaque = new(), transparent = new();
     private int cameraCounter;
 
+    /// <summary>The host.</summary>
     public EngineHost Host { get; }
+    /// <summary>The active renderers.</summary>
     public RegistryList<Renderer> Renderers { get; } = new(static r => ref r.slot);
+    /// <summary>The enabled cameras.</summary>
     public RegistryList<Camera> Cameras { get; } = new(static c => ref c.slot);
+    /// <summary>The enabled lights.</summary>
     public RegistryList<Light> Lights { get; } = new(static l => ref l.slot);
+    /// <summary>The render settings of the host.</summary>
     public RenderSettingsState Settings { get; set; } = new();
+    /// <summary>The pool of temporary targets.</summary>
     public RenderTexturePool Pool { get; } = new();
+    /// <summary>The backend.</summary>
     public IRenderBackend? Backend { get; set; }
     /// <summary>The camera being drawn or whose effects are running; null outside a camera.</summary>
     public Camera? CurrentCamera { get; private set; }
+    /// <summary>The frames rendered.</summary>
     public int FramesRendered { get; private set; }
 
     private RenderWorld(EngineHost host) { Host = host; }
 
+    /// <summary>The render world of a host.</summary>
     public static RenderWorld Of(EngineHost host) => worlds.GetValue(host, static h => new RenderWorld(h));
+    /// <summary>The render world of the current host.</summary>
     public static RenderWorld Current => Of(EngineHost.Current);
 
     internal int NextCameraOrder() => ++cameraCounter;
@@ -63,18 +73,27 @@ public sealed class RenderWorld
         var frustum = new ViewFrustum(camera.worldToCameraMatrix * camera.projectionMatrix);
         var eye = camera.transform.position;
         int mask = camera.cullingMask;
+        var quality = Host.Platform.QualityLevels[Math.Clamp(Host.Platform.QualityLevel, 0, Host.Platform.QualityLevels.Count - 1)];
+        float reach = MathF.Min(camera.farClipPlane, quality.DrawDistance), smallReach = SmallDetailReach * quality.LodBias;
         foreach (var r in Renderers.Items)
         {
             if (r is not MeshRenderer mr || !mr.enabled || mr.sharedMesh is not { vertexCount: > 0 } mesh) continue;
             if ((mask & (1 << (mr.gameObject.layer & 31))) == 0) continue;
             mr.GetWorldSphere(out var center, out float radius);
             if (!frustum.Intersects(center, radius)) continue;
-            var item = new DrawItem(mr, mesh, mr.transform.localToWorldMatrix, Vector3.DistanceSquared(center, eye));
+            float distanceSquared = Vector3.DistanceSquared(center, eye);
+            // Past the level's draw distance, and small things past a reach that grows with their size and the level's bias.
+            float distance = MathF.Sqrt(distanceSquared);
+            if (distance - radius > reach || distance > radius * smallReach) continue;
+            var item = new DrawItem(mr, mesh, mr.transform.localToWorldMatrix, distanceSquared);
             if (IsTransparent(mr)) transparentItems.Add(item); else opaqueItems.Add(item);
         }
         opaqueItems.Sort(static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared));
         transparentItems.Sort(static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
     }
+
+    /// <summary>At a bias of 1 an object is drawn up to this many times its radius away (about a pixel on a 720-line screen).</summary>
+    public const float SmallDetailReach = 1000f;
 
     private static bool IsTransparent(MeshRenderer r)
     {

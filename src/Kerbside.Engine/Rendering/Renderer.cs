@@ -6,7 +6,9 @@ public abstract class Renderer : Component, ICloneAware
     private Material[] slots = Array.Empty<Material>();
     internal int slot = -1;
 
+    /// <summary>Whether this takes part: a disabled one gets no calls.</summary>
     public bool enabled = true;
+    /// <summary>Whether the renderer throws a shadow.</summary>
     public bool castShadows = true;
 
     /// <summary>The material slots, shared with whoever else holds the same materials.</summary>
@@ -30,9 +32,8 @@ public abstract class Renderer : Component, ICloneAware
 
     /// <summary>Same as <see cref="sharedMaterials"/>: materials are not copied per renderer in this engine.</summary>
     public Material[] materials { get => sharedMaterials; set => sharedMaterials = value; }
+    /// <summary>The material.</summary>
     public Material? material { get => sharedMaterial; set => sharedMaterial = value; }
-
-    public bool isVisible => enabled && !IsDestroyed && gameObject.activeInHierarchy;
 
     internal override void OnActivated() => RenderWorld.Current.Renderers.Add(this);
     internal override void OnDeactivated() => RenderWorld.Current.Renderers.Remove(this);

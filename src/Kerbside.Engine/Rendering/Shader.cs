@@ -8,10 +8,15 @@ public sealed class Shader
 {
     private static readonly Dictionary<string, Shader> registry = new(StringComparer.Ordinal);
 
+    /// <summary>The standard.</summary>
     public const string Standard = "Standard";
+    /// <summary>The unlit.</summary>
     public const string Unlit = "Unlit/Texture";
+    /// <summary>The blit copy.</summary>
     public const string BlitCopy = "Hidden/BlitCopy";
+    /// <summary>The lens dirtiness.</summary>
     public const string LensDirtiness = "Hidden/LensDirtiness";
+    /// <summary>The color grading.</summary>
     public const string ColorGrading = "Hidden/ColorGrading";
 
     static Shader()
@@ -24,10 +29,10 @@ public sealed class Shader
         Register(ColorGrading);
     }
 
+    /// <summary>The name, for logs and lookups.</summary>
     public string name { get; }
     /// <summary>Number of passes a blit can select with its pass index.</summary>
     public int passCount { get; }
-    public bool isSupported => true;
 
     private Shader(string name, int passCount) { this.name = name; this.passCount = Math.Max(1, passCount); }
 
@@ -47,10 +52,12 @@ public sealed class Shader
         lock (registry) return registry.TryGetValue(name, out var s) ? s : null;
     }
 
+    /// <summary>The names.</summary>
     public static IReadOnlyCollection<string> Names
     {
         get { lock (registry) return registry.Keys.ToArray(); }
     }
 
+    /// <summary>The name, for logs.</summary>
     public override string ToString() => name;
 }

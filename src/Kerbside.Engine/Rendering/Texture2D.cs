@@ -9,6 +9,7 @@ public sealed class Texture2D : Texture
     private readonly int w, h;
     private readonly byte[] rgba;
 
+    /// <summary>Makes a white texture of a size.</summary>
     public Texture2D(int width, int height)
     {
         if (width < 1 || height < 1) throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width}×{height} must be at least 1×1");
@@ -17,14 +18,18 @@ public sealed class Texture2D : Texture
         Array.Fill(rgba, (byte)255);
     }
 
+    /// <summary>Makes a texture filled with a colour.</summary>
     public Texture2D(int width, int height, Color fill) : this(width, height) => Fill(fill);
 
+    /// <summary>The width.</summary>
     public override int width => w;
+    /// <summary>The height.</summary>
     public override int height => h;
 
     /// <summary>Tightly packed RGBA bytes, bottom row first; backends upload this.</summary>
     public ReadOnlySpan<byte> RawData => rgba;
 
+    /// <summary>Sets one pixel; outside the image nothing happens.</summary>
     public void SetPixel(int x, int y, Color c)
     {
         if ((uint)x >= (uint)w || (uint)y >= (uint)h) return;
@@ -40,23 +45,7 @@ public sealed class Texture2D : Texture
         return new Color(rgba[i] / 255f, rgba[i + 1] / 255f, rgba[i + 2] / 255f, rgba[i + 3] / 255f);
     }
 
-    /// <summary>Bilinear sample at texture coordinates (u, v) in [0, 1].</summary>
-    public Color GetPixelBilinear(float u, float v)
-    {
-        float fx = Mathf.Clamp01(u) * (w - 1), fy = Mathf.Clamp01(v) * (h - 1);
-        int x0 = (int)fx, y0 = (int)fy;
-        float tx = fx - x0, ty = fy - y0;
-        var bottom = Color.Lerp(GetPixel(x0, y0), GetPixel(x0 + 1, y0), tx);
-        var top = Color.Lerp(GetPixel(x0, y0 + 1), GetPixel(x0 + 1, y0 + 1), tx);
-        return Color.Lerp(bottom, top, ty);
-    }
-
-    public void SetPixels(Color[] colors)
-    {
-        if (colors.Length != w * h) throw new ArgumentException($"{colors.Length} colours for a {w}×{h} texture");
-        for (int i = 0; i < colors.Length; i++) SetPixel(i % w, i / w, colors[i]);
-    }
-
+    /// <summary>Every pixel, bottom row first.</summary>
     public Color[] GetPixels()
     {
         var result = new Color[w * h];
@@ -64,6 +53,7 @@ public sealed class Texture2D : Texture
         return result;
     }
 
+    /// <summary>Sets every pixel.</summary>
     public void Fill(Color c)
     {
         for (int y = 0; y < h; y++) for (int x = 0; x < w; x++) SetPixel(x, y, c);

@@ -7,6 +7,7 @@ public readonly struct ViewFrustum
 {
     private readonly Vector4 p0, p1, p2, p3, p4, p5;
 
+    /// <summary>The frustum of a view-projection matrix.</summary>
     public ViewFrustum(Matrix4x4 m)
     {
         var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);

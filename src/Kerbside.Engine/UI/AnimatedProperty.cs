@@ -11,6 +11,7 @@ public enum AnimatedProperty
     AnchoredPosition,
     /// <summary>The transform's local Euler angles in degrees.</summary>
     LocalEulerAngles,
+    /// <summary>Local scale.</summary>
     LocalScale,
     /// <summary>The alpha of the object's canvas group, or else of its graphic's colour (x).</summary>
     Alpha,
@@ -23,6 +24,7 @@ public enum AnimatedProperty
 /// <summary>Reads and writes <see cref="AnimatedProperty"/> values as four floats.</summary>
 public static class AnimatedProperties
 {
+    /// <summary>The property's value on the object.</summary>
     public static Vector4 Get(GameObject go, AnimatedProperty p)
     {
         var t = go.transform;
@@ -43,6 +45,7 @@ public static class AnimatedProperties
         }
     }
 
+    /// <summary>Sets the property on the object.</summary>
     public static void Set(GameObject go, AnimatedProperty p, Vector4 v)
     {
         var t = go.transform;
@@ -79,8 +82,12 @@ public static class AnimatedProperties
 /// <summary>One key of an animation track: a time in seconds and a value of up to four floats.</summary>
 public readonly record struct Keyframe(float time, Vector4 value)
 {
+    /// <summary>A key of one number.</summary>
     public Keyframe(float time, float value) : this(time, new Vector4(value, 0, 0, 0)) { }
+    /// <summary>A key of two numbers.</summary>
     public Keyframe(float time, Vector2 value) : this(time, new Vector4(value, 0, 0)) { }
+    /// <summary>A key of three numbers.</summary>
     public Keyframe(float time, Vector3 value) : this(time, new Vector4(value, 0)) { }
+    /// <summary>A key of a colour.</summary>
     public Keyframe(float time, Color value) : this(time, value.ToVector4()) { }
 }

@@ -7,7 +7,9 @@ public enum WrapMode
 {
     /// <summary>Stops at the end and rewinds to 0.</summary>
     Once,
+    /// <summary>Loop.</summary>
     Loop,
+    /// <summary>Ping pong.</summary>
     PingPong,
     /// <summary>Holds the last pose and keeps playing.</summary>
     ClampForever,
@@ -18,12 +20,16 @@ public sealed class AnimationClip
 {
     private readonly List<(string Path, AnimatedProperty Property, Keyframe[] Keys)> tracks = new();
 
+    /// <summary>The name, for logs and lookups.</summary>
     public string name;
+    /// <summary>The length.</summary>
     public float length;
+    /// <summary>The wrap mode.</summary>
     public WrapMode wrapMode = WrapMode.Once;
     /// <summary>Called with the root object and the time in seconds after the tracks are applied.</summary>
     public Action<GameObject, float>? sampler;
 
+    /// <summary>Makes an empty clip of a length in seconds.</summary>
     public AnimationClip(string name, float length) { this.name = name; this.length = MathF.Max(0f, length); }
 
     /// <summary>Adds a track; <paramref name="path"/> names a child by "a/b" ("" for the object itself).</summary>
@@ -34,6 +40,7 @@ public sealed class AnimationClip
         return this;
     }
 
+    /// <summary>Adds keys for a property of the animated object itself.</summary>
     public AnimationClip AddTrack(AnimatedProperty property, params Keyframe[] keys) => AddTrack("", property, keys);
 
     /// <summary>Poses <paramref name="root"/> as the clip is at <paramref name="time"/> seconds.</summary>
@@ -66,16 +73,22 @@ public sealed class AnimationClip
 /// <summary>The playback of one clip on an <see cref="Animation"/>: speed, time and whether it runs.</summary>
 public sealed class AnimationState
 {
+    /// <summary>The clip.</summary>
     public AnimationClip clip { get; }
+    /// <summary>The name, for logs and lookups.</summary>
     public string name { get; }
     /// <summary>Playback rate; negative plays backwards.</summary>
     public float speed = 1f;
+    /// <summary>The time.</summary>
     public float time;
+    /// <summary>The wrap mode.</summary>
     public WrapMode wrapMode;
+    /// <summary>Whether this takes part: a disabled one gets no calls.</summary>
     public bool enabled;
 
     internal AnimationState(AnimationClip clip, string name) { this.clip = clip; this.name = name; wrapMode = clip.wrapMode; }
 
+    /// <summary>The length.</summary>
     public float length => clip.length;
 
     /// <summary>Time as a fraction of the clip's length.</summary>
@@ -93,12 +106,15 @@ public sealed class Animation : Behaviour
 
     /// <summary>The default clip.</summary>
     public AnimationClip? clip;
+    /// <summary>Whether play automatically is on.</summary>
     public bool playAutomatically;
+    /// <summary>Whether to use unscaled time.</summary>
     public bool useUnscaledTime;
 
+    /// <summary>True while any clip plays.</summary>
     public bool isPlaying => states.Exists(s => s.enabled);
+    /// <summary>True while the named clip plays.</summary>
     public bool IsPlaying(string clipName) => this[clipName]?.enabled == true;
-    public int clipCount => states.Count;
 
     /// <summary>The state of a clip by name (adding the default clip when it is first asked for).</summary>
     public AnimationState? this[string clipName]
@@ -111,6 +127,7 @@ public sealed class Animation : Behaviour
         }
     }
 
+    /// <summary>Adds a clip under a name.</summary>
     public AnimationState AddClip(AnimationClip c, string clipName)
     {
         states.RemoveAll(x => x.name == clipName);
@@ -119,8 +136,7 @@ public sealed class Animation : Behaviour
         return s;
     }
 
-    public AnimationClip? GetClip(string clipName) => this[clipName]?.clip;
-
+    /// <summary>Called once, before the first Update of the enabled component.</summary>
     public override void Start()
     {
         if (playAutomatically && clip is not null) Play();
@@ -146,6 +162,7 @@ public sealed class Animation : Behaviour
         foreach (var s in states) { s.enabled = false; s.time = 0f; }
     }
 
+    /// <summary>Stops the named clip.</summary>
     public void Stop(string clipName)
     {
         var s = this[clipName];
@@ -154,11 +171,10 @@ public sealed class Animation : Behaviour
         s.time = 0f;
     }
 
-    public void Rewind() { foreach (var s in states) s.time = 0f; }
-
     /// <summary>Poses the object as the playing clips are now.</summary>
     public void Sample() { foreach (var s in states) if (s.enabled) s.clip.Sample(gameObject, Wrapped(s)); }
 
+    /// <summary>Called once a frame.</summary>
     public override void Update() => Tick(useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
 
     /// <summary>Advances the playing clips by <paramref name="dt"/> seconds.</summary>

@@ -3,12 +3,28 @@ using System.Numerics;
 namespace Kerbside.Engine;
 
 /// <summary>How an animator condition tests its parameter.</summary>
-public enum AnimatorConditionMode { If, IfNot, Greater, Less, Equals, NotEqual }
+public enum AnimatorConditionMode
+{
+    /// <summary>If.</summary>
+    If,
+    /// <summary>If not.</summary>
+    IfNot,
+    /// <summary>Greater.</summary>
+    Greater,
+    /// <summary>Less.</summary>
+    Less,
+    /// <summary>Equals.</summary>
+    Equals,
+    /// <summary>Not equal.</summary>
+    NotEqual,
+}
 
 /// <summary>One test of a transition on a parameter.</summary>
 public readonly record struct AnimatorCondition(string parameter, AnimatorConditionMode mode, float threshold = 0f)
 {
+    /// <summary>Holds while the bool or trigger is set.</summary>
     public static AnimatorCondition If(string p) => new(p, AnimatorConditionMode.If);
+    /// <summary>Holds while the bool is clear.</summary>
     public static AnimatorCondition IfNot(string p) => new(p, AnimatorConditionMode.IfNot);
 }
 
@@ -20,26 +36,45 @@ public sealed class AnimatorState
     /// <summary>Seconds a state takes to reach its pose unless told otherwise.</summary>
     public const float DefaultDuration = 0.2f;
 
+    /// <summary>The name, for logs and lookups.</summary>
     public string name { get; }
+    /// <summary>The duration.</summary>
     public float duration = DefaultDuration;
 
+    /// <summary>Makes a state reached over a duration in seconds.</summary>
     public AnimatorState(string name, float duration = DefaultDuration) { this.name = name; this.duration = duration; }
 
+    /// <summary>Sets a target value of the state.</summary>
     public AnimatorState Set(AnimatedProperty p, Vector4 value) { targets[p] = value; return this; }
+    /// <summary>Targets a canvas-group alpha.</summary>
     public AnimatorState Alpha(float a) => Set(AnimatedProperty.Alpha, new Vector4(a, 0, 0, 0));
+    /// <summary>Targets a local position.</summary>
     public AnimatorState Position(Vector3 p) => Set(AnimatedProperty.LocalPosition, new Vector4(p, 0));
+    /// <summary>Targets an anchored UI position.</summary>
     public AnimatorState AnchoredPosition(Vector2 p) => Set(AnimatedProperty.AnchoredPosition, new Vector4(p, 0, 0));
+    /// <summary>Targets local Euler angles.</summary>
     public AnimatorState Rotation(Vector3 euler) => Set(AnimatedProperty.LocalEulerAngles, new Vector4(euler, 0));
+    /// <summary>Targets a local scale.</summary>
     public AnimatorState Scale(Vector3 s) => Set(AnimatedProperty.LocalScale, new Vector4(s, 0));
+    /// <summary>Targets a graphic's colour.</summary>
     public AnimatorState Tint(Color c) => Set(AnimatedProperty.Color, c.ToVector4());
-    public IReadOnlyDictionary<AnimatedProperty, Vector4> Targets => targets;
 }
 
 /// <summary>A move to <see cref="to"/> when every condition holds; <see cref="from"/> null means from any other state.</summary>
 public sealed record AnimatorTransition(string? from, string to, AnimatorCondition[] conditions);
 
 /// <summary>Parameter types of an animator.</summary>
-public enum AnimatorParameterType { Float, Int, Bool, Trigger }
+public enum AnimatorParameterType
+{
+    /// <summary>Float.</summary>
+    Float,
+    /// <summary>Int.</summary>
+    Int,
+    /// <summary>Bool.</summary>
+    Bool,
+    /// <summary>Trigger.</summary>
+    Trigger,
+}
 
 /// <summary>
 /// Drives its object through authored states on bool, trigger, int and float parameters: each
@@ -56,18 +91,21 @@ public sealed class Animator : Behaviour
     private float elapsed;
     private bool tweening;
 
+    /// <summary>The speed.</summary>
     public float speed = 1f;
     /// <summary>Keeps animating while the game is paused (menus over a paused mission).</summary>
     public bool useUnscaledTime;
     /// <summary>The first state's pose is applied at once when the animator first runs.</summary>
     public bool snapToDefaultState = true;
 
+    /// <summary>The current state name.</summary>
     public string? currentStateName => current?.name;
+    /// <summary>True when this is in transition.</summary>
     public bool IsInTransition => tweening;
     /// <summary>Progress of the tween into the current state, 0 to 1.</summary>
     public float normalizedTime => current is null || current.duration <= 0f ? 1f : Mathf.Clamp01(elapsed / current.duration);
-    public IReadOnlyList<AnimatorState> States => states;
 
+    /// <summary>Adds a state; the first added is where it starts.</summary>
     public AnimatorState AddState(AnimatorState state)
     {
         states.RemoveAll(s => s.name == state.name);
@@ -75,8 +113,10 @@ public sealed class Animator : Behaviour
         return state;
     }
 
+    /// <summary>Adds a named state.</summary>
     public AnimatorState AddState(string name, float duration = AnimatorState.DefaultDuration) => AddState(new AnimatorState(name, duration));
 
+    /// <summary>Moves to a state when every condition holds (from any state when fromState is null).</summary>
     public void AddTransition(string? fromState, string toState, params AnimatorCondition[] conditions)
     {
         transitions.Add(new AnimatorTransition(fromState, toState, conditions));
@@ -87,15 +127,21 @@ public sealed class Animator : Behaviour
 
     /// <summary>Declares a parameter; setting an undeclared one declares it too.</summary>
     public void AddParameter(string name, AnimatorParameterType type, float defaultValue = 0f) => parameters[name] = (type, defaultValue);
-    public bool HasParameter(string name) => parameters.ContainsKey(name);
 
+    /// <summary>True while the animator is in the state of that name.</summary>
+    public bool IsInState(string stateName) => current?.name == stateName;
+
+    /// <summary>Sets a bool parameter.</summary>
     public void SetBool(string name, bool value) => Write(name, AnimatorParameterType.Bool, value ? 1f : 0f);
+    /// <summary>A bool parameter.</summary>
     public bool GetBool(string name) => Read(name) != 0f;
+    /// <summary>Sets a trigger, cleared when a transition uses it.</summary>
     public void SetTrigger(string name) => Write(name, AnimatorParameterType.Trigger, 1f);
-    public void ResetTrigger(string name) => Write(name, AnimatorParameterType.Trigger, 0f);
+    /// <summary>Sets an int parameter.</summary>
     public void SetInteger(string name, int value) => Write(name, AnimatorParameterType.Int, value);
-    public int GetInteger(string name) => (int)Read(name);
+    /// <summary>Sets a float parameter.</summary>
     public void SetFloat(string name, float value) => Write(name, AnimatorParameterType.Float, value);
+    /// <summary>A float parameter.</summary>
     public float GetFloat(string name) => Read(name);
 
     private float Read(string name) => parameters.TryGetValue(name, out var p) ? p.Value : 0f;
@@ -115,8 +161,7 @@ public sealed class Animator : Behaviour
         Enter(s, instant);
     }
 
-    public bool IsInState(string stateName) => current?.name == stateName;
-
+    /// <summary>Called once a frame.</summary>
     public override void Update() => Tick(useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
 
     /// <summary>Advances by <paramref name="dt"/> seconds: takes a transition if one holds, then moves the tween.</summary>

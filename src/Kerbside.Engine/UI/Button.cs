@@ -7,17 +7,25 @@ namespace Kerbside.Engine;
 /// </summary>
 public sealed class Button : Selectable
 {
+    /// <summary>Raised when the button is clicked or submitted.</summary>
     public UiEvent onClick { get; } = new();
+    /// <summary>Raised when the pointer goes down on the button.</summary>
     public UiEvent onPress { get; } = new();
+    /// <summary>Raised when the pointer comes up.</summary>
     public UiEvent onRelease { get; } = new();
     /// <summary>Played on click; null uses the UI system's default click, if any.</summary>
     public AudioClip? clickSound;
+    /// <summary>Whether play click sound is on.</summary>
     public bool playClickSound = true;
 
+    /// <summary>Raised when the pointer goes down on the button.</summary>
     public override void OnPointerDown(PointerEventData e) => onPress.Invoke();
+    /// <summary>Raised when the pointer comes up.</summary>
     public override void OnPointerUp(PointerEventData e) => onRelease.Invoke();
+    /// <summary>Called on pointer click.</summary>
     public override void OnPointerClick(PointerEventData e) => Click();
 
+    /// <summary>Called on submit.</summary>
     public override void OnSubmit()
     {
         onPress.Invoke();

@@ -9,11 +9,14 @@ namespace Kerbside.Engine;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    /// <summary>The size screens are laid out at, scaled to the window.</summary>
     public static readonly Vector2 DefaultReferenceResolution = new(1280, 720);
 
     /// <summary>Canvases with a higher order draw on top and get the pointer first.</summary>
     public int sortingOrder;
+    /// <summary>The scale mode.</summary>
     public CanvasScaleMode scaleMode = CanvasScaleMode.ShrinkToFit;
+    /// <summary>The size screens are laid out at, scaled to the window.</summary>
     public Vector2 referenceResolution = DefaultReferenceResolution;
 
     internal int registrationIndex;
@@ -46,22 +49,11 @@ public sealed class Canvas : Behaviour
         };
     }
 
-    /// <summary>Converts a point in canvas units (y up) to window pixels (y down).</summary>
-    public Vector2 CanvasToScreen(Vector2 p)
-    {
-        float s = scaleFactor;
-        return new Vector2(p.X * s, (size.Y - p.Y) * s);
-    }
-
-    /// <summary>Converts a point in window pixels (y down) to canvas units (y up).</summary>
-    public Vector2 ScreenToCanvas(Vector2 p)
-    {
-        float s = scaleFactor;
-        return new Vector2(p.X / s, size.Y - p.Y / s);
-    }
-
+    /// <summary>Called each time the component becomes active and enabled.</summary>
     public override void OnEnable() => CanvasRegistry.For(EngineHost.Current).Add(this);
+    /// <summary>Called each time the component stops being active and enabled.</summary>
     public override void OnDisable() => CanvasRegistry.For(EngineHost.Current).Remove(this);
+    /// <summary>Called once when the component or its object is destroyed.</summary>
     public override void OnDestroy() => CanvasRegistry.For(EngineHost.Current).Remove(this);
 }
 

@@ -9,8 +9,11 @@ public sealed class CanvasGroup : Component
 {
     private float alphaValue = 1f;
 
+    /// <summary>Opacity of everything under it, 0 to 1.</summary>
     public float alpha { get => alphaValue; set => alphaValue = Mathf.Clamp01(float.IsNaN(value) ? 0f : value); }
+    /// <summary>Whether interactable is on.</summary>
     public bool interactable = true;
+    /// <summary>Whether blocks raycasts is on.</summary>
     public bool blocksRaycasts = true;
     /// <summary>When true the groups above this one have no effect on its branch.</summary>
     public bool ignoreParentGroups;

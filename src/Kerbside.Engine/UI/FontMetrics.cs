@@ -17,8 +17,10 @@ public interface IFontMetrics
 /// </summary>
 public sealed class ApproximateFontMetrics : IFontMetrics
 {
+    /// <summary>The one instance.</summary>
     public static readonly ApproximateFontMetrics Instance = new();
 
+    /// <summary>The width of the text at a font size.</summary>
     public float MeasureWidth(string text, float fontSize)
     {
         float em = 0f;
@@ -26,6 +28,7 @@ public sealed class ApproximateFontMetrics : IFontMetrics
         return em * fontSize;
     }
 
+    /// <summary>The height of one line at a font size.</summary>
     public float LineHeight(float fontSize) => fontSize * 1.2f;
 
     /// <summary>Advance of one character in ems.</summary>

@@ -3,6 +3,7 @@ namespace Kerbside.Engine;
 /// <summary>A visible widget: something the UI draws in its rectangle and that can catch the pointer.</summary>
 public abstract class Graphic : Behaviour
 {
+    /// <summary>The color.</summary>
     public Color color = Color.white;
     /// <summary>When true the widget catches the pointer (and hides what lies under it from the pointer).</summary>
     public bool raycastTarget = true;
@@ -13,6 +14,7 @@ public abstract class Graphic : Behaviour
     /// <summary>The rectangle transform of the widget's object, added when missing.</summary>
     public RectTransform rectTransform => RectTransform.Of(gameObject);
 
+    /// <summary>The canvas above this graphic, or null.</summary>
     public Canvas? canvas => gameObject.GetComponentInParent<Canvas>(true);
 
     /// <summary>The colour the widget is drawn with: its colour, the state tint and the alpha of its canvas groups.</summary>

@@ -8,11 +8,16 @@ public sealed class GuiStyle
 {
     /// <summary>Pixel size; 0 uses <see cref="Gui.DefaultFontSize"/>.</summary>
     public int fontSize;
+    /// <summary>The alignment.</summary>
     public TextAnchor alignment = TextAnchor.UpperLeft;
+    /// <summary>The text color.</summary>
     public Color textColor = Color.white;
+    /// <summary>Whether word wrap is on.</summary>
     public bool wordWrap;
 
+    /// <summary>Makes the default style.</summary>
     public GuiStyle() { }
+    /// <summary>Copies a style.</summary>
     public GuiStyle(GuiStyle other)
     {
         fontSize = other.fontSize; alignment = other.alignment; textColor = other.textColor; wordWrap = other.wordWrap;
@@ -26,6 +31,7 @@ public sealed class GuiStyle
 /// </summary>
 public static class Gui
 {
+    /// <summary>The default font size.</summary>
     public const int DefaultFontSize = 16;
 
     private static GuiState State => GuiState.For(EngineHost.Current);
@@ -36,8 +42,10 @@ public static class Gui
     /// <summary>What OnGUI drew in the current frame so far.</summary>
     public static IReadOnlyList<UiDrawCommand> commands => State.Current(EngineHost.Current.Clock.FrameCount);
 
+    /// <summary>Draws a label in the default style.</summary>
     public static void Label(Rect position, string text) => Label(position, text, Default);
 
+    /// <summary>Draws a label in a style.</summary>
     public static void Label(Rect position, string text, GuiStyle style)
     {
         var s = State.Begin();

@@ -13,15 +13,19 @@ public sealed class Image : Graphic
 
     /// <summary>The picture; null draws the plain colour.</summary>
     public Texture? sprite;
+    /// <summary>The type.</summary>
     public ImageType type = ImageType.Simple;
+    /// <summary>The fill method.</summary>
     public FillMethod fillMethod = FillMethod.Horizontal;
     /// <summary>0 fills from the left (bottom, top for radial), 1 from the right (top).</summary>
     public int fillOrigin;
+    /// <summary>Whether fill clockwise is on.</summary>
     public bool fillClockwise = true;
     /// <summary>Corner radius in canvas units.</summary>
     public float cornerRadius;
     /// <summary>Rim width in canvas units; 0 draws none.</summary>
     public float rimWidth;
+    /// <summary>The rim color.</summary>
     public Color rimColor = UiTheme.Current.Rim;
 
     /// <summary>Same as <see cref="sprite"/>.</summary>

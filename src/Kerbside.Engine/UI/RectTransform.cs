@@ -11,10 +11,15 @@ namespace Kerbside.Engine;
 /// </summary>
 public sealed class RectTransform : Component
 {
+    /// <summary>Lower-left anchor, as a share of the parent.</summary>
     public Vector2 anchorMin = new(0.5f, 0.5f);
+    /// <summary>Upper-right anchor, as a share of the parent.</summary>
     public Vector2 anchorMax = new(0.5f, 0.5f);
+    /// <summary>The point it is placed and scaled about, as a share of its size.</summary>
     public Vector2 pivot = new(0.5f, 0.5f);
+    /// <summary>The anchored position.</summary>
     public Vector2 anchoredPosition;
+    /// <summary>Size beyond what the anchors give.</summary>
     public Vector2 sizeDelta = new(100, 100);
 
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
@@ -66,9 +71,6 @@ public sealed class RectTransform : Component
         var c = canvas;
         return ToScreen(GetCanvasRect(), c?.scaleFactor ?? 1f, c?.size.Y ?? Canvas.DefaultReferenceResolution.Y);
     }
-
-    /// <summary>Product of the local scales from the canvas down to this widget (x and y).</summary>
-    public Vector2 lossyScale2D => Resolve().Scale;
 
     /// <summary>Sets anchors and pivot together, keeping <see cref="anchoredPosition"/> and <see cref="sizeDelta"/>.</summary>
     public RectTransform SetAnchors(Vector2 min, Vector2 max, Vector2? newPivot = null)

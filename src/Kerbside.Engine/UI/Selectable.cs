@@ -5,12 +5,23 @@ namespace Kerbside.Engine;
 /// <summary>Tints of a control's states; each multiplies the target graphic's colour.</summary>
 public record struct ColorBlock(Color normalColor, Color highlightedColor, Color pressedColor, Color disabledColor)
 {
+    /// <summary>The usual tints.</summary>
     public static readonly ColorBlock Default = new(
         Color.white, new Color(1.08f, 1.08f, 1.08f), new Color(0.78f, 0.78f, 0.78f), new Color(0.55f, 0.55f, 0.55f, 0.6f));
 }
 
 /// <summary>Direction of a keyboard or gamepad move.</summary>
-public enum MoveDirection { Left, Right, Up, Down }
+public enum MoveDirection
+{
+    /// <summary>Left.</summary>
+    Left,
+    /// <summary>Right.</summary>
+    Right,
+    /// <summary>Up.</summary>
+    Up,
+    /// <summary>Down.</summary>
+    Down,
+}
 
 /// <summary>Where the pointer is, for a control's pointer notifications.</summary>
 public readonly record struct PointerEventData(Vector2 position, Vector2 delta);
@@ -23,7 +34,9 @@ public abstract class Selectable : Behaviour
 {
     private Graphic? target;
 
+    /// <summary>Whether interactable is on.</summary>
     public bool interactable = true;
+    /// <summary>The colors.</summary>
     public ColorBlock colors = ColorBlock.Default;
     /// <summary>Reached by Tab and the arrow keys.</summary>
     public bool navigable = true;
@@ -35,16 +48,20 @@ public abstract class Selectable : Behaviour
         set => target = value;
     }
 
+    /// <summary>True when this is hovered.</summary>
     public bool isHovered { get; internal set; }
     /// <summary>True while the pointer went down on this control and has not been released.</summary>
     public bool isPressed { get; internal set; }
+    /// <summary>True when this is focused.</summary>
     public bool isFocused => UiSystem.Current?.focused == this;
 
+    /// <summary>The rect transform of the object.</summary>
     public RectTransform rectTransform => RectTransform.Of(gameObject);
 
     /// <summary>Interactable, active and enabled, and not locked by a canvas group above it.</summary>
     public bool IsInteractable() => interactable && isActiveAndEnabled && CanvasGroup.Resolve(gameObject).Interactable;
 
+    /// <summary>Normal, highlighted, pressed or disabled, as drawn now.</summary>
     public SelectionState currentSelectionState => StateFor(isFocused);
 
     private SelectionState StateFor(bool focused) =>
@@ -66,9 +83,13 @@ public abstract class Selectable : Behaviour
         };
     }
 
+    /// <summary>Called on pointer enter.</summary>
     public virtual void OnPointerEnter(PointerEventData e) { }
+    /// <summary>Called on pointer exit.</summary>
     public virtual void OnPointerExit(PointerEventData e) { }
+    /// <summary>Called on pointer down.</summary>
     public virtual void OnPointerDown(PointerEventData e) { }
+    /// <summary>Called on pointer up.</summary>
     public virtual void OnPointerUp(PointerEventData e) { }
     /// <summary>Released over the same control it went down on.</summary>
     public virtual void OnPointerClick(PointerEventData e) { }

@@ -5,15 +5,20 @@ public sealed class Slider : Selectable
 {
     private float current;
 
+    /// <summary>The min value.</summary>
     public float minValue;
+    /// <summary>The max value.</summary>
     public float maxValue = 1f;
+    /// <summary>Whether whole numbers is on.</summary>
     public bool wholeNumbers;
     /// <summary>The filled part; its right anchor follows the value.</summary>
     public RectTransform? fillRect;
     /// <summary>The knob; its anchors follow the value.</summary>
     public RectTransform? handleRect;
+    /// <summary>Raised with the new value when it changes.</summary>
     public UiEvent<float> onValueChanged { get; } = new();
 
+    /// <summary>The value.</summary>
     public float value
     {
         get => current;
@@ -27,12 +32,14 @@ public sealed class Slider : Selectable
         }
     }
 
+    /// <summary>The normalized value.</summary>
     public float normalizedValue
     {
         get => maxValue == minValue ? 0f : (current - minValue) / (maxValue - minValue);
         set => this.value = Mathf.LerpUnclamped(minValue, maxValue, Mathf.Clamp01(value));
     }
 
+    /// <summary>Sets the value without raising onValueChanged.</summary>
     public void SetValueWithoutNotify(float v) { current = Clamp(v); UpdateVisuals(); }
 
     private float Clamp(float v)
@@ -53,7 +60,9 @@ public sealed class Slider : Selectable
         }
     }
 
+    /// <summary>Called on pointer down.</summary>
     public override void OnPointerDown(PointerEventData e) => SetFromPointer(e);
+    /// <summary>Called on drag.</summary>
     public override void OnDrag(PointerEventData e) => SetFromPointer(e);
 
     private void SetFromPointer(PointerEventData e)
@@ -64,6 +73,7 @@ public sealed class Slider : Selectable
         normalizedValue = (e.position.X - r.x) / r.width;
     }
 
+    /// <summary>Called on move.</summary>
     public override bool OnMove(MoveDirection direction)
     {
         if (direction is MoveDirection.Up or MoveDirection.Down || !IsInteractable()) return false;

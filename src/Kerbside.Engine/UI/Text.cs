@@ -7,31 +7,23 @@ public sealed class Text : Graphic
 {
     private string value = "";
 
+    /// <summary>The text.</summary>
     public string text { get => value; set => this.value = value ?? ""; }
+    /// <summary>The font size.</summary>
     public int fontSize = UiTheme.Current.BodySize;
+    /// <summary>The alignment.</summary>
     public TextAnchor alignment = TextAnchor.UpperLeft;
     /// <summary>Breaks lines at spaces to fit the width; off, each line runs on past the edge.</summary>
     public bool wrap = true;
     /// <summary>Shrinks the size (down to <see cref="resizeTextMinSize"/>) until the text fits; off by default.</summary>
     public bool bestFit;
+    /// <summary>The resize text min size.</summary>
     public int resizeTextMinSize = 10;
 
+    /// <summary>Makes an empty text that lets clicks through.</summary>
     public Text() { raycastTarget = false; }
 
     private static IFontMetrics CurrentMetrics => UiSystem.Current?.Metrics ?? ApproximateFontMetrics.Instance;
-
-    /// <summary>Width of the widest line, without wrapping, in canvas units.</summary>
-    public float preferredWidth => TextLayout.Measure(TextLayout.Lines(value, fontSize, float.MaxValue, false, CurrentMetrics), fontSize, CurrentMetrics).X;
-
-    /// <summary>Height of the text wrapped to the widget's width, in canvas units.</summary>
-    public float preferredHeight
-    {
-        get
-        {
-            var m = CurrentMetrics;
-            return TextLayout.Measure(TextLayout.Lines(value, fontSize, rectTransform.rect.width, wrap, m), fontSize, m).Y;
-        }
-    }
 
     /// <summary>True when the text, laid out as it will be drawn, runs past the widget's rectangle.</summary>
     public bool IsOverflowing(IFontMetrics? metrics = null)

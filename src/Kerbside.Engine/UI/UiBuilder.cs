@@ -5,7 +5,24 @@ namespace Kerbside.Engine;
 /// <summary>Where a widget is pinned in its parent.</summary>
 public enum UiAnchor
 {
-    TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight,
+    /// <summary>Top left.</summary>
+    TopLeft,
+    /// <summary>Top.</summary>
+    Top,
+    /// <summary>Top right.</summary>
+    TopRight,
+    /// <summary>Left.</summary>
+    Left,
+    /// <summary>Center.</summary>
+    Center,
+    /// <summary>Right.</summary>
+    Right,
+    /// <summary>Bottom left.</summary>
+    BottomLeft,
+    /// <summary>Bottom.</summary>
+    Bottom,
+    /// <summary>Bottom right.</summary>
+    BottomRight,
     /// <summary>Fills the parent; the size is subtracted from the parent's (0 = same size).</summary>
     Stretch,
     /// <summary>Full width along the top edge.</summary>

@@ -1,7 +1,27 @@
 namespace Kerbside.Engine;
 
 /// <summary>Where text sits inside its rectangle.</summary>
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+public enum TextAnchor
+{
+    /// <summary>Upper left.</summary>
+    UpperLeft,
+    /// <summary>Upper center.</summary>
+    UpperCenter,
+    /// <summary>Upper right.</summary>
+    UpperRight,
+    /// <summary>Middle left.</summary>
+    MiddleLeft,
+    /// <summary>Middle center.</summary>
+    MiddleCenter,
+    /// <summary>Middle right.</summary>
+    MiddleRight,
+    /// <summary>Lower left.</summary>
+    LowerLeft,
+    /// <summary>Lower center.</summary>
+    LowerCenter,
+    /// <summary>Lower right.</summary>
+    LowerRight,
+}
 
 /// <summary>How a canvas fits its reference size to the window.</summary>
 public enum CanvasScaleMode
@@ -26,7 +46,25 @@ public enum ImageType
 }
 
 /// <summary>Direction of a filled image.</summary>
-public enum FillMethod { Horizontal, Vertical, Radial360 }
+public enum FillMethod
+{
+    /// <summary>Horizontal.</summary>
+    Horizontal,
+    /// <summary>Vertical.</summary>
+    Vertical,
+    /// <summary>Radial 360.</summary>
+    Radial360,
+}
 
 /// <summary>Visual state of a selectable control.</summary>
-public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
+public enum SelectionState
+{
+    /// <summary>Normal.</summary>
+    Normal,
+    /// <summary>Highlighted.</summary>
+    Highlighted,
+    /// <summary>Pressed.</summary>
+    Pressed,
+    /// <summary>Disabled.</summary>
+    Disabled,
+}

@@ -2,6 +2,7 @@ namespace Kerbside.Engine;
 
 public sealed partial class UiSystem
 {
+    /// <summary>Paints every canvas, lowest sorting order first.</summary>
     public void Render(EngineHost host)
     {
         BuildNodes(host);

@@ -15,12 +15,16 @@ public sealed partial class UiSystem : IEngineSystem
     private Selectable? hovered, pressed, focus;
     private bool keyboardMode;
 
+    /// <summary>Makes the UI system over a painter (a recording one when none is given).</summary>
     public UiSystem(IUiPainter? painter = null) { Painter = painter ?? new RecordingUiPainter(); }
 
+    /// <summary>The painter.</summary>
     public IUiPainter Painter { get; set; }
+    /// <summary>The metrics.</summary>
     public IFontMetrics Metrics => Painter.Metrics;
     /// <summary>Played by buttons that have no click sound of their own.</summary>
     public AudioClip? DefaultClickSound { get; set; }
+    /// <summary>The click volume.</summary>
     public float ClickVolume { get; set; } = 0.6f;
     /// <summary>The control that Return and the gamepad's first button press.</summary>
     public Selectable? focused => focus is not null && !focus.IsDestroyed ? focus : null;
@@ -100,14 +104,7 @@ public sealed partial class UiSystem : IEngineSystem
         return s is not null && s.IsInteractable() ? s : null;
     }
 
-    /// <summary>The topmost widget under a window point, as the pointer would find it now.</summary>
-    public Graphic? RaycastAt(Vector2 windowPoint)
-    {
-        var host = EngineHost.Current;
-        BuildNodes(host);
-        return HitTest(windowPoint);
-    }
-
+    /// <summary>Reads the pointer and keys and sends the UI events of this frame.</summary>
     public void BeforeUpdate(EngineHost host)
     {
         BuildNodes(host);

@@ -40,4 +40,14 @@ public sealed class UiTheme
 }
 
 /// <summary>The roles a button can take; the theme gives each its colours.</summary>
-public enum ButtonKind { Primary, Confirm, Danger, Secondary }
+public enum ButtonKind
+{
+    /// <summary>Primary.</summary>
+    Primary,
+    /// <summary>Confirm.</summary>
+    Confirm,
+    /// <summary>Danger.</summary>
+    Danger,
+    /// <summary>Secondary.</summary>
+    Secondary,
+}

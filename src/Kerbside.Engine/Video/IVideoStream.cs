@@ -6,6 +6,7 @@ namespace Kerbside.Engine;
 /// </summary>
 public interface IVideoStream : IDisposable
 {
+    /// <summary>Preparing, ready or failed.</summary>
     VideoStreamState State { get; }
     /// <summary>Why the stream failed (set when <see cref="State"/> is Failed, or later while playing).</summary>
     string? Error { get; }
@@ -13,8 +14,11 @@ public interface IVideoStream : IDisposable
     double Length { get; }
     /// <summary>Frames per second of the picture; 0 without a picture.</summary>
     float FrameRate { get; }
+    /// <summary>Picture width in pixels.</summary>
     int Width { get; }
+    /// <summary>Picture height in pixels.</summary>
     int Height { get; }
+    /// <summary>True once a frame was decoded.</summary>
     bool HasPicture { get; }
     /// <summary>The decoded sound track, when sound was asked for and the source has one.</summary>
     AudioClip? Sound { get; }

@@ -19,10 +19,15 @@ public sealed class VideoPlayer : Behaviour
     private double position;
     private string? pendingFailure;
 
+    /// <summary>Whether the player plays its clip or its url.</summary>
     public VideoSource source = VideoSource.VideoClip;
+    /// <summary>The address played when the source is Url.</summary>
     public string url = "";
+    /// <summary>The clip played when the source is VideoClip.</summary>
     public VideoClip? clip;
+    /// <summary>Starts again at the end.</summary>
     public bool isLooping;
+    /// <summary>Starts playing when the player becomes active.</summary>
     public bool playOnAwake;
     /// <summary>False for a player that only plays the sound of its address.</summary>
     public bool decodePicture = true;
@@ -31,24 +36,34 @@ public sealed class VideoPlayer : Behaviour
     /// <summary>The source that plays the sound; without one the sound is not decoded.</summary>
     public AudioSource? targetAudioSource;
 
+    /// <summary>Raised once the clip is ready to play.</summary>
     public event Action<VideoPlayer>? prepareCompleted;
     /// <summary>Raised at the end of the video (each time round when looping).</summary>
     public event Action<VideoPlayer>? loopPointReached;
+    /// <summary>Raised with the reason when the clip cannot be played.</summary>
     public event Action<VideoPlayer, string>? errorReceived;
 
     /// <summary>The picture, made once the video is prepared.</summary>
     public Texture2D? texture { get; private set; }
+    /// <summary>True once the clip is ready to play.</summary>
     public bool isPrepared { get; private set; }
+    /// <summary>True while it plays and is not paused.</summary>
     public bool isPlaying => playing && !paused;
+    /// <summary>True while paused.</summary>
     public bool isPaused => playing && paused;
     /// <summary>Length in seconds; 0 until prepared or when the source does not say.</summary>
     public double length { get; private set; }
+    /// <summary>Frames a second of the clip; 0 before it is prepared.</summary>
     public float frameRate => stream?.FrameRate ?? 0f;
+    /// <summary>How many frames the clip has.</summary>
     public ulong frameCount => (ulong)Math.Max(0, Math.Round(length * frameRate));
+    /// <summary>Picture width in pixels.</summary>
     public int width => stream?.Width ?? 0;
+    /// <summary>Picture height in pixels.</summary>
     public int height => stream?.Height ?? 0;
     /// <summary>Pictures shown since the last prepare, and pictures decoded but never shown because their time had passed.</summary>
     public int framesShown { get; private set; }
+    /// <summary>Frames skipped to keep up.</summary>
     public int framesDropped { get; private set; }
 
     /// <summary>The address this player opens: its URL, or its clip's file.</summary>
@@ -76,8 +91,10 @@ public sealed class VideoPlayer : Behaviour
         set { if (frameRate > 0) time = Math.Max(0, value) / (double)frameRate; else if (value <= 0) time = 0; }
     }
 
+    /// <summary>Sends the sound of a track to an audio source.</summary>
     public void SetTargetAudioSource(ushort track, AudioSource? audioSource) { if (track == 0) targetAudioSource = audioSource; }
 
+    /// <summary>Called once, before the first Update of the enabled component.</summary>
     public override void Start()
     {
         if (playOnAwake) Play();
@@ -125,6 +142,7 @@ public sealed class VideoPlayer : Behaviour
         else SyncSound(force: true);
     }
 
+    /// <summary>Holds the picture where it is.</summary>
     public void Pause()
     {
         if (!playing) return;
@@ -139,13 +157,15 @@ public sealed class VideoPlayer : Behaviour
         position = 0;
     }
 
+    /// <summary>Called each time the component stops being active and enabled.</summary>
     public override void OnDisable() => Stop();
 
+    /// <summary>Called once when the component or its object is destroyed.</summary>
     public override void OnDestroy()
     {
         Release();
         // The picture lives as long as its player: its GPU copy goes with it.
-        texture?.ReleaseNative();
+        texture?.Release();
         VideoSystem.Current?.Remove(this);
     }
 

@@ -1,4 +1,10 @@
 namespace Kerbside.Engine;
 
 /// <summary>What a <see cref="VideoPlayer"/> plays: its clip or its URL.</summary>
-public enum VideoSource { VideoClip, Url }
+public enum VideoSource
+{
+    /// <summary>Video clip.</summary>
+    VideoClip,
+    /// <summary>Url.</summary>
+    Url,
+}

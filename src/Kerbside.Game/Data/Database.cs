@@ -172,6 +172,7 @@ public sealed class Database
         set
         {
             PlayerPrefs.SetInt("QualityLevel", value);
+            Graphics.QualityTable.Install();
             QualitySettings.SetQualityLevel(value, true);
             foreach (var lod in EngineObject.FindObjectsOfType<LODMaterial>()) lod.Check();
         }

@@ -34,7 +34,7 @@ public static class GameConfigs
     /// <summary>Paints of one bus as first planned; nothing reads it (the record keeps 70 paint slots).</summary>
     public static readonly int BirAracIcinToplamMaterialSayisi = 66;
 
-    /// <summary>Consulted by the win step before it unlocks the next level.</summary>
+    /// <summary>Levels once meant not to open with a win; no step reads it (with these entries none would ever match).</summary>
     public static readonly string[] DontOpenWithNext = { "1", "FunMap1", "FunMap4" };
 
     /// <summary>Scene name by level position, for the index-based launcher.</summary>

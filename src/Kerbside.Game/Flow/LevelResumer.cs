@@ -12,16 +12,10 @@ public sealed class LevelResumer : Behaviour
 
     public void Click()
     {
-        var mission = PearlPurchase.Mission(nameof(LevelResumer));
+        var mission = PearlPurchase.Checkout(nameof(LevelResumer), Pearl, nomoney);
         if (mission is null) return;
-        var db = Database.Instance;
-        if (db.Pearl < Pearl)
-        {
-            nomoney?.SetActive(true);
-            return;
-        }
         PearlPurchase.Loader(ref ll)?.Resume();
-        db.Pearl -= Pearl;
+        Database.Instance.Pearl -= Pearl;
         mission.ResetGame();
     }
 }

@@ -14,17 +14,11 @@ public sealed class LevelSkipper : Behaviour
 
     public void Click()
     {
-        var mission = PearlPurchase.Mission(nameof(LevelSkipper));
+        var mission = PearlPurchase.Checkout(nameof(LevelSkipper), Pearl, nomoney);
         if (mission is null) return;
-        var db = Database.Instance;
-        if (db.Pearl < Pearl)
-        {
-            nomoney?.SetActive(true);
-            return;
-        }
         VehicleController.activePlayerVehicle?.KillEngine();
         PearlPurchase.Loader(ref ll)?.Resume();
-        db.Pearl -= Pearl;
+        Database.Instance.Pearl -= Pearl;
         mission.SkipLevel();
     }
 }

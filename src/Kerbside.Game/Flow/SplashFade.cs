@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kerbside.Engine;
-using Kerbside.Game.Flow;
 
 namespace Kerbside.Game.Flow;
 

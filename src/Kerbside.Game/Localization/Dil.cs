@@ -29,7 +29,7 @@ public sealed class Dil : Behaviour
         Log.Info("### Dil Sistemi ###");
         langId = Database.Instance.Lang;
         ProcessCSV();
-        if (langId != 0 && langId >= CellCount)
+        if (langId < 0 || (langId != 0 && langId >= CellCount))
         {
             Log.Warning($"stored language {langId} is not in the language table ({Math.Max(CellCount - 1, 0)} languages); showing the authored texts");
             langId = 0;

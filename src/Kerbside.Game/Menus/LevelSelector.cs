@@ -13,6 +13,8 @@ public sealed class LevelSelector : Behaviour
     public const string LoadingLevelKey = "LoadingLevel";
 
     public string buLevel = "";
+    /// <summary>The level a scene opened without a level id plays.</summary>
+    public const string FirstLevel = "st1";
     public string prefix = "";
 
     public override void Start()
@@ -20,8 +22,10 @@ public sealed class LevelSelector : Behaviour
         string id = PlayerPrefs.GetString(LoadingLevelKey, "");
         if (id.Length < 2)
         {
-            Log.Warning("LevelSelector: no current level id; no set-up is activated");
-            return;
+            // Opened without a level (from the command line, or a store that lost the key): play the first one rather than an empty town.
+            Log.Warning($"LevelSelector: no current level id; opening {FirstLevel}");
+            id = FirstLevel;
+            PlayerPrefs.SetString(LoadingLevelKey, id);
         }
         prefix = id[..2];
         buLevel = id[2..];

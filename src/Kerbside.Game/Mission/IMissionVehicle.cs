@@ -1,10 +1,8 @@
-using Kerbside.Engine;
-
 namespace Kerbside.Game.Mission;
 
 /// <summary>
-/// What the mission controller asks of the driving controller of its bus. A seam until the
-/// vehicle controller lands: it will implement this through a partial under Mission/VehicleHooks/.
+/// What the mission controller asks of the driving controller of its bus; the vehicle controller
+/// implements it in its partial under Mission/VehicleHooks/, so the vehicle package needs no mission.
 /// </summary>
 public interface IMissionVehicle
 {
@@ -14,12 +12,6 @@ public interface IMissionVehicle
     /// <summary>Whether the player's input drives the bus; a won mission takes it away.</summary>
     bool PlayerControl { get; set; }
 
+    /// <summary>Starts the engine as the mission begins.</summary>
     void StartEngine();
-}
-
-/// <summary>What the mission controller asks of the driving camera; the vehicle camera will implement it.</summary>
-public interface IMissionCamera
-{
-    /// <summary>Enables the camera and has it follow <paramref name="bus"/>.</summary>
-    void Follow(GameObject bus);
 }

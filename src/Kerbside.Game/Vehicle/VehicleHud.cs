@@ -117,8 +117,8 @@ public static class VehicleHud
         hornSound.clip = GameSounds.Horn(0.6f);
         parts.HornButton.gameObject.AddComponent<Korna>();
         if (camera is not null) camera.CameraChangeButonu = parts.CameraButton.gameObject;
-        var hedef = new GameObject("Mirror Target", root);
-        controls.HedefOku = hedef.transform;
+        var mirrorTarget = new GameObject("Mirror Target", root);
+        controls.HedefOku = mirrorTarget.transform;
         return parts;
     }
 

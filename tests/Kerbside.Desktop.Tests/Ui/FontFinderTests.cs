@@ -5,13 +5,6 @@ namespace Kerbside.Desktop.Tests.Ui;
 
 public class FontFinderTests
 {
-    private static string? SystemFont()
-    {
-        foreach (var p in new[] { "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/dejavu/DejaVuSans.ttf", "/usr/share/fonts/TTF/DejaVuSans.ttf" })
-            if (File.Exists(p)) return p;
-        return null;
-    }
-
     [Fact]
     public void No_font_anywhere_chooses_the_built_in_font_with_one_log_line()
     {
@@ -30,11 +23,10 @@ public class FontFinderTests
         finally { empty.Delete(true); }
     }
 
-    [Fact]
+    [NeedsSystemFontFact]
     public void A_system_font_is_found_through_the_folders_and_its_coverage_read()
     {
-        var font = SystemFont();
-        if (font is null) return;   // machines without DejaVu have nothing to check here
+        var font = NeedsSystemFontFactAttribute.Path!;
         using var host = new EngineHost(new HostOptions { RethrowScriptExceptions = true });
         var choice = FontFinder.Find(new FontSearch { AskFontConfig = () => null, Folders = new[] { Path.GetDirectoryName(font)! } });
         Assert.Equal(font, choice.Path);

@@ -21,6 +21,18 @@ public sealed class TransformTests : HostTest
     }
 
     [Fact]
+    public void A_transform_is_a_child_of_itself_and_of_everything_above_it_only()
+    {
+        var root = new GameObject("root").transform;
+        var mid = new GameObject("mid", root).transform;
+        var leaf = new GameObject("leaf", mid).transform;
+        var other = new GameObject("other").transform;
+        Assert.True(leaf.IsChildOf(leaf) && leaf.IsChildOf(mid) && leaf.IsChildOf(root));
+        Assert.False(root.IsChildOf(leaf));
+        Assert.False(leaf.IsChildOf(other));
+    }
+
+    [Fact]
     public void Yaw_turns_forward_and_right_together()
     {
         var go = new GameObject("y");

@@ -1,11 +1,13 @@
 namespace Kerbside.Engine.Tests.Prefs;
 
-/// <summary>A clock that moves only when the test says so.</summary>
+/// <summary>A clock that moves only when a test moves it.</summary>
 internal sealed class ManualClock : TimeProvider
 {
     private long ticks;
 
     public override long TimestampFrequency => TimeSpan.TicksPerSecond;
     public override long GetTimestamp() => ticks;
+    public override DateTimeOffset GetUtcNow() => new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero).AddTicks(ticks);
+
     public void Advance(TimeSpan by) => ticks += by.Ticks;
 }

@@ -51,6 +51,24 @@ public class SqlitePreferenceStoreTests
     }
 
     [Fact]
+    public void ALargeFileReopensWholeWithoutWarnings()
+    {
+        using var t = new PrefsScratch();
+        using (var store = SqlitePreferenceStore.Open(t.PrefsPath))
+        {
+            for (int i = 0; i < 2000; i++) store.Set("key" + i, i % 2 == 0 ? PrefValue.OfInt(i) : PrefValue.OfString($"value {i}"));
+            store.Commit();
+        }
+        using (var store = SqlitePreferenceStore.Open(t.PrefsPath))
+        {
+            Assert.Equal(2000, store.Keys.Count);
+            Assert.True(store.TryGet("key1999", out var last));
+            Assert.Equal(PrefValue.OfString("value 1999"), last);
+        }
+        Assert.Empty(t.Warnings);
+    }
+
+    [Fact]
     public void DeleteAllThenNewWritesLeaveOnlyTheNewWrites()
     {
         using var t = new PrefsScratch();
@@ -273,7 +291,8 @@ public class SqlitePreferenceStoreTests
     public void FailedCommitKeepsChangesPendingAndLogsOnce()
     {
         using var t = new PrefsScratch();
-        using var store = SqlitePreferenceStore.Open(t.PrefsPath);
+        var clock = new ManualClock();
+        using var store = SqlitePreferenceStore.Open(t.PrefsPath, clock);
         store.Set("a", PrefValue.OfInt(1));
         store.Commit();
 
@@ -292,7 +311,11 @@ public class SqlitePreferenceStoreTests
             Assert.Contains("cannot be saved", Assert.Single(t.Warnings).Message);
         }
 
-        Thread.Sleep(1100);   // past the retry delay
+        clock.Advance(TimeSpan.FromSeconds(0.9));
+        store.Commit();
+        Assert.Equal(1, store.WriteCount);   // the file is free again, but the retry waits its second
+
+        clock.Advance(TimeSpan.FromSeconds(0.2));
         store.Commit();
         Assert.Equal(2, store.WriteCount);
         Assert.False(store.HasPendingChanges);

@@ -16,6 +16,7 @@ public class MeshTests
     public static TheoryData<string, Mesh, float, float> Solids => new()
     {
         { "box", Primitives.Box(new Vector3(2, 3, 4)), 24f, 0.001f },
+        { "shared unit cube", Primitives.UnitCube, 1f, 0.001f },
         { "wedge", Primitives.Wedge(new Vector3(2, 3, 4)), 12f, 0.001f },
         // A 2 m cube less twelve edge prisms (legs 0.2, length 1.6) and a little at the corners.
         { "rounded box", Primitives.RoundedBox(new Vector3(2, 2, 2), 0.2f), 7.58f, 0.02f },
@@ -38,6 +39,13 @@ public class MeshTests
             for (int k = 0; k < 3; k++)
                 Assert.True(Vector3.Dot(face, n[t[i + k]]) > 0.999f, $"{what}: vertex normal of triangle {i / 3} is not its face normal");
         }
+    }
+
+    [Fact]
+    public void The_unit_cube_is_one_mesh_for_everyone()
+    {
+        Assert.Same(Primitives.UnitCube, Primitives.UnitCube);
+        Assert.Equal(new MeshBounds(Vector3.Zero, Vector3.One), Primitives.UnitCube.bounds);
     }
 
     [Fact]

@@ -194,4 +194,33 @@ public sealed class RenderWorldTests : IDisposable
         host.Dispose();
         Assert.True(backend.IsShutDown, "the backend is shut down with the host");
     }
+
+    [Fact]
+    public void A_released_copy_is_made_again_when_next_drawn_and_a_scene_frees_its_copies_when_it_goes()
+    {
+        var scenes = new SceneRegistry();
+        scenes.Register("Yard", _ => { });
+        using var h = new EngineHost(new HostOptions { Scenes = scenes, RethrowScriptExceptions = true });
+        var b = new HeadlessRenderBackend();
+        RenderSystem.Install(h, b);
+        h.LoadScene("Yard");
+        MakeCamera("Cam", new Vector3(0, 0, -10), Vector3.Zero);
+        var box = MakeBox("box", Vector3.Zero);
+        var tex = new Texture2D(2, 2);
+        box.sharedMaterial!.mainTexture = tex;
+        h.Step();
+        Assert.Equal((1, 1), (b.LiveMeshes, b.LiveTextures));
+
+        box.sharedMesh!.Release();
+        Assert.Equal(0, b.LiveMeshes);
+        Assert.Equal(1, SceneManager.GetActiveScene().GpuResourceCount);   // a released copy leaves its scene
+        h.Step();
+        Assert.Equal(1, b.LiveMeshes);
+
+        h.LoadScene("Yard");
+        Assert.Equal((0, 0), (b.LiveMeshes, b.LiveTextures));
+        Assert.Null(tex.NativeHandle);
+        Assert.Equal(-1, tex.NativeVersion);
+    }
 }
+

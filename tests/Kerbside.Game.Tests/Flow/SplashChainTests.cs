@@ -55,19 +55,57 @@ public sealed class SplashChainTests
     }
 
     [Fact]
-    public void The_splash_wait_stands_still_while_the_game_is_paused_and_no_key_skips_it()
+    public void The_splash_wait_stands_still_while_the_game_is_paused_and_a_held_key_does_not_skip_it()
+    {
+        using var game = StartGame(out _);
+        game.RunSeconds(1f);
+        var input = new ScriptedInput();
+        game.Host.InputState.Source = input;
+        input.Press(KeyCode.Space);
+        game.Step(2);                                  // the press moves on to the second card...
+        Assert.Equal("omrik", SceneManager.GetActiveScene().name);
+        game.RunSeconds(2.5f);                         // ...but holding it down skips nothing more
+        Time.timeScale = 0f;
+        game.Step(600);
+        Assert.Equal("omrik", SceneManager.GetActiveScene().name);
+        Time.timeScale = 1f;
+        Assert.True(game.RunUntil(() => SceneManager.GetActiveScene().name == "Varlen", 0.6f));
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.Mouse0)]
+    [InlineData(KeyCode.Mouse1)]
+    [InlineData(KeyCode.JoystickButton0)]
+    public void A_key_press_or_a_click_moves_on_to_the_next_card_and_counts_as_its_hand_over(KeyCode key)
+    {
+        using var game = StartGame(out var shown);
+        var input = new ScriptedInput();
+        game.Host.InputState.Source = input;
+        foreach (var next in new[] { "omrik", "Varlen", "MAIN MENU" })
+        {
+            game.RunSeconds(0.5f);
+            input.Press(key);
+            game.Step(2);
+            input.Release(key);
+            game.Step();
+            Assert.Equal(next, SceneManager.GetActiveScene().name);
+        }
+        Assert.Equal(new[] { SplashScenes.TitleName, "omrik", "Varlen", "MAIN MENU" }, shown.Select(s => s.Scene));
+        Assert.True(shown[3].At < 3f, $"the menu came after {shown[3].At} s");
+        Assert.Equal(new[] { 1, 1, 1 }, new[] { brasko.SceneNumber, Omrik.SceneNumber, Varlen.SceneNumber });
+    }
+
+    [Fact]
+    public void Full_screen_toggling_does_not_skip_a_card()
     {
         using var game = StartGame(out _);
         var input = new ScriptedInput();
         game.Host.InputState.Source = input;
-        input.Press(KeyCode.Space);
-        input.Press(KeyCode.Mouse0);
-        game.RunSeconds(6.5f);
-        Time.timeScale = 0f;
-        game.Step(600);
+        input.Press(KeyCode.F11);
+        game.RunSeconds(6.9f);
         Assert.Equal(SplashScenes.TitleName, SceneManager.GetActiveScene().name);
-        Time.timeScale = 1f;
-        Assert.True(game.RunUntil(() => SceneManager.GetActiveScene().name == "omrik", 0.6f));
     }
 
     [Theory]

@@ -88,13 +88,15 @@ public sealed class DilTests : IDisposable
         Assert.True(game.Log.Contains(line));
     }
 
-    [Fact]
-    public void A_stored_language_beyond_the_table_falls_back_to_the_authored_texts()
+    [Theory]
+    [InlineData(7)]
+    [InlineData(-1)]
+    public void A_stored_language_outside_the_table_falls_back_to_the_authored_texts(int stored)
     {
-        var (dil, a, _, _) = Scene(Table, 7);
+        var (dil, a, _, _) = Scene(Table, stored);
         Assert.Equal(0, dil.langId);
         Assert.Equal("Play", a.text);
-        Assert.Equal(1, game.Log.Count("stored language 7"));
+        Assert.Equal(1, game.Log.Count($"stored language {stored} is not in the language table"));
     }
 
     [Fact]

@@ -11,18 +11,17 @@ public sealed class LanguageSwitchTests
     private static Dictionary<Text, (string Text, int Size)> Snapshot() =>
         TranslatedScenes.AllTexts().ToDictionary(t => t, t => (t.text, t.fontSize));
 
-    [Fact]
-    public void Switching_through_the_languages_leaves_no_other_language_and_restores_authored_texts_and_sizes()
+    /// <summary>Switches to each language and back to 0 through <paramref name="switchTo"/>; no text may show another language, and the end restores every authored text and size.</summary>
+    private static void SwitchThroughEveryLanguage(Func<int> storedLanguage, Action<int> switchTo, Action<int>? check = null)
     {
-        using var t = TranslatedScenes.Load(ParkingScene.Name, 0, "st3");
         var authored = Snapshot();
-        var dil = EngineObject.FindObjectOfType<Dil>()!;
         foreach (int lang in new[] { 2, 1, 3, 0 })
         {
-            dil.SetLang(lang);
-            Assert.Equal(lang, t.Record.Lang);
+            switchTo(lang);
+            Assert.Equal(lang, storedLanguage());
             var wrong = TranslatedScenes.InOtherLanguages(lang);
             Assert.True(wrong.Count == 0, $"after switching to {lang}: " + string.Join("; ", wrong));
+            check?.Invoke(lang);
         }
         var changed = Snapshot().Where(kv => authored[kv.Key] != kv.Value)
             .Select(kv => $"{TranslatedScenes.Describe(kv.Key)} was '{authored[kv.Key].Text}' ({authored[kv.Key].Size})").ToList();
@@ -30,23 +29,26 @@ public sealed class LanguageSwitchTests
     }
 
     [Fact]
+    public void Switching_through_the_languages_leaves_no_other_language_and_restores_authored_texts_and_sizes()
+    {
+        using var t = TranslatedScenes.Load(ParkingScene.Name, 0, "st3");
+        var dil = EngineObject.FindObjectOfType<Dil>()!;
+        SwitchThroughEveryLanguage(() => t.Record.Lang, dil.SetLang);
+    }
+
+    [Fact]
     public void The_language_buttons_of_the_options_switch_the_whole_main_menu_and_back()
     {
         using var f = new MenuSceneFixture();
         f.Host.Step(2);
-        var authored = Snapshot();
-        foreach (int lang in new[] { 2, 1, 3, 0 })
+        SwitchThroughEveryLanguage(() => f.Db.Lang, lang =>
         {
             f.Named("Language " + lang).GetComponent<Button>()!.onClick.Invoke();
             f.Host.Step(2);
-            Assert.Equal(lang, f.Db.Lang);
-            var wrong = TranslatedScenes.InOtherLanguages(lang);
-            Assert.True(wrong.Count == 0, $"after switching to {lang}: " + string.Join("; ", wrong));
+        }, lang =>
+        {
             if (lang != 0) Assert.Empty(TranslatedScenes.Untranslated(EngineObject.FindObjectOfType<Dil>()!, lang));
-        }
-        var changed = Snapshot().Where(kv => authored[kv.Key] != kv.Value)
-            .Select(kv => $"{TranslatedScenes.Describe(kv.Key)} was '{authored[kv.Key].Text}' ({authored[kv.Key].Size})").ToList();
-        Assert.True(changed.Count == 0, "not restored: " + string.Join("; ", changed));
+        });
     }
 
     [Fact]

@@ -115,4 +115,21 @@ public class OptionsMenuTests
             Assert.Equal(OptionsUi.KeyBindings.Length, f.Named("Keys Panel").GetComponentsInChildren<Text>().Count(t => t.name.StartsWith("Keys ") && t.name != "Keys Title"));
         }
     }
+
+    [Fact]
+    public void The_frame_meter_switch_flips_the_stored_choice_and_shows_it()
+    {
+        var (f, _) = Open();
+        using (f)
+        {
+            var on = f.Named("Frame Meter Switch").transform.Find("On")!.gameObject;
+            f.Host.Step();
+            Assert.False(Kerbside.Game.Graphics.FrameMeterSwitch.Shown);
+            Assert.False(on.activeSelf);
+            f.Press("Frame Meter Switch");
+            f.Host.Step();
+            Assert.True(Kerbside.Game.Graphics.FrameMeterSwitch.Shown);
+            Assert.True(on.activeSelf);
+        }
+    }
 }

@@ -35,7 +35,7 @@ public class HandlingTests
     [Fact]
     public void SmallestBusTurnsTighterThanTheLargest()
     {
-        float Radius(BusBlueprint s, bool right) { using var rig = new EngineRig(s); return DriveScenarios.TurningRadius(rig, right); }
+        float Radius(BusBlueprint blueprint, bool right) { using var rig = new EngineRig(blueprint); return DriveScenarios.TurningRadius(rig, right); }
         float small = Radius(Buses[0], true), large = Radius(Buses[^1], true);
         Assert.True(small < 6f && large > 11f, $"radii {small} and {large}");
         Assert.Equal(small, Radius(Buses[0], false), 0.3f);

@@ -17,9 +17,9 @@ public static class BusCockpit
     public const float EyePitch = 9f;
 
     /// <param name="windscreenAt">Z of the windscreen's inner face at a height (the glass leans back with its rake).</param>
-    public static void Build(BusDesign d, BusBlueprint s, float belt, float top, float front, Func<float, float> windscreenAt, float floor)
+    public static void Build(BusDesign d, BusBlueprint blueprint, float belt, float top, float front, Func<float, float> windscreenAt, float floor)
     {
-        float hw = s.Width * 0.5f;
+        float hw = blueprint.Width * 0.5f;
         float seatX = hw - 0.6f;
         // The eye sits high in the glass band, never so high that the header comes into view.
         float eyeY = Math.Clamp(belt + (top - belt) * 0.55f, floor + 1.05f, top - 0.14f);
@@ -51,7 +51,7 @@ public static class BusCockpit
         float rake = windscreenAt(belt) - windscreenAt(top);
         foreach (float x in new[] { hw - 0.07f, -hw + 0.07f })
             trim.TaperedBox(new Vector3(x - 0.04f, belt, windscreenAt(belt) - 0.09f), new Vector3(x + 0.04f, top + 0.02f, windscreenAt(belt) - 0.01f), topFront: rake, topBack: -rake);
-        if (s.Width > 2.2f && s.Style is not BusStyle.Minibus)
+        if (blueprint.Width > 2.2f && blueprint.Style is not BusStyle.Minibus)
             trim.TaperedBox(new Vector3(-0.025f, belt, windscreenAt(belt) - 0.06f), new Vector3(0.025f, top, windscreenAt(belt) - 0.01f), topFront: rake, topBack: -rake);
         // The header above the screen and the cab's side panels below the windows.
         trim.TaperedBox(new Vector3(-hw + 0.02f, top - 0.01f, windscreenAt(top) - 0.35f), new Vector3(hw - 0.02f, top + 0.08f, windscreenAt(top)));
@@ -61,7 +61,7 @@ public static class BusCockpit
 
         // The wheel below the eye line, leaning back toward the driver.
         d.SteeringWheel = new Vector3(seatX, eyeY - 0.37f, eyeZ + 0.47f);
-        d.SteeringWheelTilt = s.Style == BusStyle.Minibus ? 30f : 45f;
+        d.SteeringWheelTilt = blueprint.Style == BusStyle.Minibus ? 30f : 45f;
 
         // The driver's seat, behind the eye.
         var seats = d[BusSurface.Seat];

@@ -43,18 +43,18 @@ public sealed class BusDesign
 /// <summary>Draws each bus style from simple solids: body, glass band, roof, bumpers, lamps, doors, mirrors and cabin.</summary>
 public static class BusDesigner
 {
-    public static BusDesign Design(BusBlueprint s)
+    public static BusDesign Design(BusBlueprint blueprint)
     {
         var d = new BusDesign();
-        float L = s.Length, W = s.Width, H = s.Height, hw = W * 0.5f;
-        float c = BusRig.GroundClearance(s);
+        float L = blueprint.Length, W = blueprint.Width, H = blueprint.Height, hw = W * 0.5f;
+        float c = BusRig.GroundClearance(blueprint);
         float front = L * 0.5f, back = -L * 0.5f;
         foreach (var m in Enum.GetValues<BusSurface>()) { d[m].ProjectLength = L; d[m].ProjectHeight = H; }
-        float zf = BusRig.FrontAxleZ(s), zr = BusRig.RearAxleZ(s);
-        float r = s.WheelRadius;
+        float zf = BusRig.FrontAxleZ(blueprint), zr = BusRig.RearAxleZ(blueprint);
+        float r = blueprint.WheelRadius;
 
         // Proportions by style: where the glass band sits, how the nose is raked, what the roof carries.
-        var (beltLine, windowTop, noseRake, roofRake, bonnet) = s.Style switch
+        var (beltLine, windowTop, noseRake, roofRake, bonnet) = blueprint.Style switch
         {
             BusStyle.Minibus => (0.46f, 0.88f, 0.55f, 0.25f, 0.85f),
             BusStyle.Midibus => (0.40f, 0.88f, 0.30f, 0.15f, 0f),
@@ -65,7 +65,7 @@ public static class BusDesigner
         };
         float belt = c + (H - c) * beltLine;
         float top = c + (H - c) * windowTop;
-        d.FloorHeight = s.Style is BusStyle.City or BusStyle.DoubleDeck ? c + 0.2f : c + (belt - c) * 0.55f;
+        d.FloorHeight = blueprint.Style is BusStyle.City or BusStyle.DoubleDeck ? c + 0.2f : c + (belt - c) * 0.55f;
 
         // Body: a lower shell, the upper shell raked at the nose, the roof cap above.
         var paint = d[BusSurface.Paint];
@@ -95,12 +95,12 @@ public static class BusDesigner
         // Glass band all round, with the windscreen raked back by the nose rake.
         var glass = d[BusSurface.Glass];
         glass.TaperedBox(new Vector3(-hw + 0.015f, belt, back + 0.05f), new Vector3(hw - 0.015f, top, bodyFront - 0.02f), topFront: noseRake);
-        if (s.Style == BusStyle.DoubleDeck)
+        if (blueprint.Style == BusStyle.DoubleDeck)
         {
             float mid = c + (H - c) * 0.52f;
             paint.Box(new Vector3(0, mid, (back + bodyFront) * 0.5f), new Vector3(W + 0.01f, 0.35f, bodyFront - back + 0.01f));
         }
-        if (s.Style is BusStyle.Coach or BusStyle.Intercity)
+        if (blueprint.Style is BusStyle.Coach or BusStyle.Intercity)
         {
             // Luggage bay seams along the lower body.
             var trimSeams = d[BusSurface.Trim];
@@ -122,7 +122,7 @@ public static class BusDesigner
         trim.Box(new Vector3(0, c * 0.6f, (zf + zr) * 0.5f), new Vector3(W - 0.3f, 0.1f, zf - zr - 2 * r));
 
         // Destination sign above the windscreen.
-        if (s.Style != BusStyle.Minibus)
+        if (blueprint.Style != BusStyle.Minibus)
             d[BusSurface.Sign].Box(new Vector3(0, top + (H - 0.12f - top) * 0.5f, roofFront - roofRake * 0.3f + 0.01f), new Vector3(W * 0.7f, MathF.Min(0.26f, (H - top) * 0.6f), 0.04f));
 
         // Doors on the kerb side (the bus's right, -X): front door ahead of or behind the front axle, a centre door on longer buses.
@@ -135,7 +135,7 @@ public static class BusDesigner
         }
         bool doorAhead = zf + r + 1.2f < bodyFront;
         Door(doorAhead ? (zf + r + bodyFront) * 0.5f : zf - r - 0.75f, doorAhead ? MathF.Min(1.1f, bodyFront - zf - r - 0.15f) : 1.0f);
-        if (L > 8.5f && s.Style is BusStyle.City or BusStyle.Midibus or BusStyle.DoubleDeck)
+        if (L > 8.5f && blueprint.Style is BusStyle.City or BusStyle.Midibus or BusStyle.DoubleDeck)
             Door((zf + zr) * 0.5f - 0.3f, 1.2f);
 
         // Lamps.
@@ -171,8 +171,8 @@ public static class BusDesigner
         float floor = d.FloorHeight;
         float WindscreenAt(float y) => bodyFront - 0.035f - noseRake * Math.Clamp((y - belt) / (top - belt), 0f, 1f);
         // On a double-decker the driver sits under the upper deck's floor.
-        float cabTop = s.Style == BusStyle.DoubleDeck ? c + (H - c) * 0.52f - 0.2f : top;
-        BusCockpit.Build(d, s, belt, cabTop, front, WindscreenAt, floor);
+        float cabTop = blueprint.Style == BusStyle.DoubleDeck ? c + (H - c) * 0.52f - 0.2f : top;
+        BusCockpit.Build(d, blueprint, belt, cabTop, front, WindscreenAt, floor);
         float driverZ = d.DriverEye.Z;
         var interior = d[BusSurface.Interior];
         interior.Box(new Vector3(0, floor - 0.02f, (back + bodyFront) * 0.5f), new Vector3(W - 0.1f, 0.04f, bodyFront - back - 0.2f));

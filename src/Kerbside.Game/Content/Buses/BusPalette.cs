@@ -12,18 +12,18 @@ public sealed class BusPalette
 
     private BusPalette(Material[] paints) { Paints = paints; }
 
-    public static BusPalette For(BusBlueprint s)
+    public static BusPalette For(BusBlueprint blueprint)
     {
-        var paints = new Material[s.Paints.Length];
+        var paints = new Material[blueprint.Paints.Length];
         for (int i = 0; i < paints.Length; i++)
         {
-            var p = s.Paints[i];
+            var p = blueprint.Paints[i];
             var m = new Material(p.Name, Color.white) { shaderName = "Standard" };
             if (p.Pattern == PaintPattern.Plain) m.color = Color.FromHex(p.Base);
             else
             {
-                var pixels = Liveries.GetOrAdd((s.Name, i), _ => LiveryPainter.Paint(p));
-                m.mainTexture = BusParts.MakeTexture($"{s.Name} {p.Name}", LiveryPainter.Width, LiveryPainter.Height, pixels);
+                var pixels = Liveries.GetOrAdd((blueprint.Name, i), _ => LiveryPainter.Paint(p));
+                m.mainTexture = BusParts.MakeTexture($"{blueprint.Name} {p.Name}", LiveryPainter.Width, LiveryPainter.Height, pixels);
             }
             paints[i] = m;
         }
@@ -52,7 +52,7 @@ public sealed class BusPalette
     public static Material BrakeLit => Make("Brake lit", "#FF2A1A", emissive: true);
     public static Material IndicatorLit => Make("Indicator lit", "#FFA010", emissive: true);
 
-    public static Material RoofFor(BusBlueprint s) => Make("Roof", s.Style is BusStyle.Coach or BusStyle.DoubleDeck ? "#E9EBEE" : "#D5D8DC");
-    public static Material SeatFor(BusBlueprint s) => Make("Seats", s.Style is BusStyle.Coach ? "#6A2434" : s.Style is BusStyle.City ? "#2F4F86" : "#3C3F46");
-    public static Material RimFor(BusBlueprint s) => Make("Rim", s.Length > 12.3f ? "#D9DDE2" : "#9AA1AA", 0.6f);
+    public static Material RoofFor(BusBlueprint blueprint) => Make("Roof", blueprint.Style is BusStyle.Coach or BusStyle.DoubleDeck ? "#E9EBEE" : "#D5D8DC");
+    public static Material SeatFor(BusBlueprint blueprint) => Make("Seats", blueprint.Style is BusStyle.Coach ? "#6A2434" : blueprint.Style is BusStyle.City ? "#2F4F86" : "#3C3F46");
+    public static Material RimFor(BusBlueprint blueprint) => Make("Rim", blueprint.Length > 12.3f ? "#D9DDE2" : "#9AA1AA", 0.6f);
 }

@@ -10,8 +10,8 @@ public static class BusSounds
     private static readonly Dictionary<float, AudioClip> Beeps = new();
 
     /// <summary>A deeper hum for a bigger engine.</summary>
-    public static AudioClip EngineHum(BusBlueprint s) => SoundSynth.EngineHum(fundamental: 62f - 2f * s.Length, seconds: 1f, volume: 0.35f);
-    public static AudioClip Horn(BusBlueprint s) => GameSounds.Horn(0.6f);
+    public static AudioClip EngineHum(BusBlueprint blueprint) => SoundSynth.EngineHum(fundamental: 62f - 2f * blueprint.Length, seconds: 1f, volume: 0.35f);
+    public static AudioClip Horn(BusBlueprint blueprint) => GameSounds.Horn(0.6f);
     public static AudioClip IndicatorTick => tick ??= GameSounds.IndicatorTick(0.7f);
     public static AudioClip Crash => crash ??= SoundSynth.Noise(0.35f, 0.6f, 0.3f, 7, "crash");
 

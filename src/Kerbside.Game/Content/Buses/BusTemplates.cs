@@ -14,10 +14,10 @@ namespace Kerbside.Game.Content.Buses;
 /// </summary>
 public static class BusTemplates
 {
-    private static BusBlueprint[]? specs;
+    private static BusBlueprint[]? blueprints;
 
     /// <summary>The figures of every catalog bus, read once (with stand-ins for broken entries).</summary>
-    public static BusBlueprint[] Blueprints => specs ??= BusBlueprintLoader.ForCatalog(GameConfigs.Busses);
+    public static BusBlueprint[] Blueprints => blueprints ??= BusBlueprintLoader.ForCatalog(GameConfigs.Busses);
 
     /// <summary>Registers a prefab under each catalog bus name.</summary>
     public static void RegisterAll(ResourceRegistry registry)
@@ -30,21 +30,21 @@ public static class BusTemplates
     }
 
     /// <summary>Builds the hierarchy of one bus: body, wheels, lights, colliders, sensors, cockpit, mirrors and sounds.</summary>
-    public static GameObject Build(BusBlueprint s)
+    public static GameObject Build(BusBlueprint blueprint)
     {
-        var design = BusDesigner.Design(s);
-        var root = new GameObject(s.Name);
-        var palette = BusPalette.For(s);
+        var design = BusDesigner.Design(blueprint);
+        var root = new GameObject(blueprint.Name);
+        var palette = BusPalette.For(blueprint);
 
         var body = Part(root, "Body", design[BusSurface.Paint], palette.Paints[0]);
         var doors = Part(root, "Doors", design[BusSurface.Door], palette.Paints[0]);
         Part(root, "Glass", design[BusSurface.Glass], BusPalette.Glass);
         Part(root, "Trim", design[BusSurface.Trim], BusPalette.Trim);
         Part(root, "Chrome", design[BusSurface.Chrome], BusPalette.Chrome);
-        Part(root, "Roof", design[BusSurface.Roof], BusPalette.RoofFor(s));
+        Part(root, "Roof", design[BusSurface.Roof], BusPalette.RoofFor(blueprint));
         Part(root, "Destination Sign", design[BusSurface.Sign], BusPalette.Sign);
         Part(root, "Interior", design[BusSurface.Interior], BusPalette.Interior);
-        Part(root, "Seats", design[BusSurface.Seat], BusPalette.SeatFor(s));
+        Part(root, "Seats", design[BusSurface.Seat], BusPalette.SeatFor(blueprint));
         Part(root, "Head Lamps", design[BusSurface.HeadLamp], BusPalette.LampGlass);
         Part(root, "Tail Lamps", design[BusSurface.TailLamp], BusPalette.TailGlass);
 
@@ -52,9 +52,9 @@ public static class BusTemplates
         var lights = new GameObject("Lights", root.transform);
         var low = Part(lights, "Low Beam", design[BusSurface.LowBeam], BusPalette.LampLit);
         var high = Part(lights, "High Beam", design[BusSurface.HighBeam], BusPalette.LampLit);
-        var front = s.Length * 0.5f + 0.1f;
-        BusParts.AddSpot(low, new Vector3(0, BusRig.GroundClearance(s) + 0.5f, front), new Color(1f, 0.95f, 0.85f), 35f, 50f, 1.2f);
-        BusParts.AddSpot(high, new Vector3(0, BusRig.GroundClearance(s) + 0.5f, front), new Color(1f, 0.97f, 0.9f), 80f, 30f, 2f);
+        var front = blueprint.Length * 0.5f + 0.1f;
+        BusParts.AddSpot(low, new Vector3(0, BusRig.GroundClearance(blueprint) + 0.5f, front), new Color(1f, 0.95f, 0.85f), 35f, 50f, 1.2f);
+        BusParts.AddSpot(high, new Vector3(0, BusRig.GroundClearance(blueprint) + 0.5f, front), new Color(1f, 0.97f, 0.9f), 80f, 30f, 2f);
         var brake = Part(lights, "Brake Lights", design[BusSurface.BrakeLamp], BusPalette.BrakeLit);
         var reverse = Part(lights, "Reverse Lights", design[BusSurface.ReverseLamp], BusPalette.LampLit);
         var left = Part(lights, "Left Indicators", design[BusSurface.IndicatorLeft], BusPalette.IndicatorLit);
@@ -62,30 +62,30 @@ public static class BusTemplates
         foreach (var g in new[] { low, high, brake, reverse, left, right }) g.SetActive(false);
 
         // The body collider: its object sits at the bus's centre, where stop detection measures.
-        float c = BusRig.GroundClearance(s);
+        float c = BusRig.GroundClearance(blueprint);
         var colliders = new GameObject("Colliders", root.transform);
         var main = new GameObject("Main Collider", colliders.transform) { tag = "Player" };
-        main.transform.localPosition = new Vector3(0, c + (s.Height - c) * 0.5f, 0);
-        BusParts.AddBox(main, Vector3.Zero, new Vector3(s.Width, s.Height - c, s.Length), false);
+        main.transform.localPosition = new Vector3(0, c + (blueprint.Height - c) * 0.5f, 0);
+        BusParts.AddBox(main, Vector3.Zero, new Vector3(blueprint.Width, blueprint.Height - c, blueprint.Length), false);
 
         // Wheels.
         var wheelsRoot = new GameObject("Wheels", root.transform);
-        var configs = BusRig.Wheels(s);
-        float tyreWidth = s.WheelRadius * 0.75f;
-        var (tyreMesh, rimMesh) = BusDesigner.Wheel(s.WheelRadius, tyreWidth);
+        var configs = BusRig.Wheels(blueprint);
+        float tyreWidth = blueprint.WheelRadius * 0.75f;
+        var (tyreMesh, rimMesh) = BusDesigner.Wheel(blueprint.WheelRadius, tyreWidth);
         var models = new Transform?[configs.Length];
         for (int i = 0; i < configs.Length; i++)
         {
             var w = new GameObject(configs[i].Name, wheelsRoot.transform);
-            w.transform.localPosition = configs[i].Anchor - Vector3.UnitY * s.SuspensionTravel * 0.5f;
+            w.transform.localPosition = configs[i].Anchor - Vector3.UnitY * blueprint.SuspensionTravel * 0.5f;
             // The drawn tyre sits flush with the body side, outboard of the wheel's contact line.
             float side = MathF.Sign(configs[i].Anchor.X);
             var tyre = new GameObject("Tyre", w.transform);
-            tyre.transform.localPosition = new Vector3(side * (s.Width * 0.5f - s.Track * 0.5f - tyreWidth * 0.5f + 0.03f), 0, 0);
+            tyre.transform.localPosition = new Vector3(side * (blueprint.Width * 0.5f - blueprint.Track * 0.5f - tyreWidth * 0.5f + 0.03f), 0, 0);
             BusParts.AddMesh(tyre, tyreMesh, BusPalette.Tyre);
             var rim = new GameObject("Rim", tyre.transform);
             rim.transform.localPosition = new Vector3(side * 0.01f, 0, 0);
-            BusParts.AddMesh(rim, rimMesh, BusPalette.RimFor(s));
+            BusParts.AddMesh(rim, rimMesh, BusPalette.RimFor(blueprint));
             models[i] = w.transform;
         }
 
@@ -116,7 +116,7 @@ public static class BusTemplates
         dash.transform.localRotation = VectorMath.Euler(design.DashTilt, 180f, 0f);
         dash.transform.localScale = new Vector3(design.DashScale);
         Dial(dash, "Speed Dial", new Vector3(-0.13f, 0, 0)).AddComponent<DashBaglantiKMH>().KMHGostergeHassasiyet = 0.5f;
-        Dial(dash, "Rev Dial", new Vector3(0.13f, 0, 0)).AddComponent<DashBaglantiRPM>().RPMGostergeHassasiyet = s.Redline / 240f;
+        Dial(dash, "Rev Dial", new Vector3(0.13f, 0, 0)).AddComponent<DashBaglantiRPM>().RPMGostergeHassasiyet = blueprint.Redline / 240f;
         var trip = Dial(dash, "Trip Dial", new Vector3(0f, 0.1f, 0), 0.05f);
         trip.AddComponent<SpeedDial>().multiplier = 2f;
 
@@ -128,21 +128,21 @@ public static class BusTemplates
         // Parking sensors front and rear.
         var sensors = new GameObject("Sensors", root.transform);
         var vehicle = root.AddComponent<VehicleController>();
-        Sensor(sensors, "Front Sensor", s, +1f, vehicle);
-        Sensor(sensors, "Rear Sensor", s, -1f, vehicle);
+        Sensor(sensors, "Front Sensor", blueprint, +1f, vehicle);
+        Sensor(sensors, "Rear Sensor", blueprint, -1f, vehicle);
 
         // Sounds.
         var hum = new GameObject("Engine Sound", root.transform);
-        vehicle.engineSound = BusParts.AddSound(hum, BusSounds.EngineHum(s), loop: true, volume: 0.35f);
+        vehicle.engineSound = BusParts.AddSound(hum, BusSounds.EngineHum(blueprint), loop: true, volume: 0.35f);
         var horn = new GameObject("Horn", root.transform);
-        vehicle.hornSound = BusParts.AddSound(horn, BusSounds.Horn(s), loop: true, volume: 0.8f);
+        vehicle.hornSound = BusParts.AddSound(horn, BusSounds.Horn(blueprint), loop: true, volume: 0.8f);
         var tick = new GameObject(VehicleController.IndicatorSoundName, root.transform);
         BusParts.AddSound(tick, BusSounds.IndicatorTick, loop: false, volume: 0.5f);
         var crash = new GameObject("Crash Sound", root.transform);
         vehicle.crashSound = BusParts.AddSound(crash, BusSounds.Crash, loop: false, volume: 0.8f);
 
         // Driving: tuning, wheels, lamps; disabled until a scene puts the bus to work.
-        vehicle.figures = BusRig.Figures(s);
+        vehicle.figures = BusRig.Figures(blueprint);
         vehicle.wheelConfigs = configs;
         vehicle.wheelModels = models;
         vehicle.steeringWheel = wheel.transform;
@@ -153,7 +153,7 @@ public static class BusTemplates
         vehicle.leftIndicatorLights = new[] { left };
         vehicle.rightIndicatorLights = new[] { right };
         vehicle.enabled = false;
-        BusParts.AddBody(root, s.Mass, new Vector3(0, BusRig.CenterOfMassHeight(s), 0));
+        BusParts.AddBody(root, blueprint.Mass, new Vector3(0, BusRig.CenterOfMassHeight(blueprint), 0));
 
         var loader = root.AddComponent<MaterialLoader>();
         loader.busBody = body;
@@ -194,14 +194,14 @@ public static class BusTemplates
         view.screenSide = index == 0 ? MirrorView.Side.Left : MirrorView.Side.Right;
     }
 
-    private static void Sensor(GameObject parent, string name, BusBlueprint s, float end, VehicleController vehicle)
+    private static void Sensor(GameObject parent, string name, BusBlueprint blueprint, float end, VehicleController vehicle)
     {
         var go = new GameObject(name, parent.transform);
-        float c = BusRig.GroundClearance(s);
+        float c = BusRig.GroundClearance(blueprint);
         const float reach = 1.8f;
         // The sensor's own position sits on the bumper: the gap is measured from the obstacle's nearest point to it.
-        go.transform.localPosition = new Vector3(0, c + 0.6f, end * s.Length * 0.5f);
-        BusParts.AddBox(go, new Vector3(0, 0, end * reach * 0.5f), new Vector3(s.Width + 0.6f, 1.2f, reach), true);
+        go.transform.localPosition = new Vector3(0, c + 0.6f, end * blueprint.Length * 0.5f);
+        BusParts.AddBox(go, new Vector3(0, 0, end * reach * 0.5f), new Vector3(blueprint.Width + 0.6f, 1.2f, reach), true);
         var sensor = go.AddComponent<SensorScript>();
         sensor.maxdistance = 1.5f;
         var rates = new[] { 0.34f, 0.67f, 1f };

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Roads;
 
 namespace Kerbside.Game.Content.City;
 

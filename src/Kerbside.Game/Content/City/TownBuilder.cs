@@ -1,5 +1,7 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Graphics;
+using Kerbside.Game.Roads;
 using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Game.Content.City;
@@ -17,12 +19,17 @@ public sealed class TownBuilder
 
     /// <summary>Side of the square each merged scenery mesh covers: smaller tiles cull better, larger ones draw in fewer calls.</summary>
     public float TileSize { get; init; } = DefaultTileSize;
+    /// <summary>How far the ground runs past the town's edge, beyond the longest far plane (1500 m).</summary>
+    public const float GroundMargin = 1600f;
     private const float Paint = 0.012f;
     private const int ArcSegments = 5;
 
     private readonly CityLayout layout;
     private readonly Random rng;
+    private readonly Random propRng;
     private readonly Dictionary<(int, int), MeshBuilder> tiles = new();
+    private readonly Dictionary<(MeshBuilder Tile, TownLayer Layer), MeshBuilder> layers = new();
+    private int propCount;
     private readonly MeshBuilder ground = new();
     private GameObject colliders = null!;
 
@@ -43,6 +50,7 @@ public sealed class TownBuilder
     {
         this.layout = layout;
         rng = new Random(seed);
+        propRng = new Random(seed + 7919);
         int blocks = layout.Roads - 1;
         Parks.Add((blocks / 2 - 1 < 0 ? 0 : blocks / 2 - 1, blocks / 2));
         CarParks.Add((blocks / 2, blocks / 2 - 1 < 0 ? 0 : blocks / 2 - 1));
@@ -70,19 +78,35 @@ public sealed class TownBuilder
         StreetFurniture();
 
         var tileRoot = new GameObject("Tiles", root.transform);
+        var detailed = TownMaterials.Detailed(material);
         foreach (var ((tx, tz), b) in tiles.OrderBy(t => t.Key))
         {
-            if (b.VertexCount == 0) continue;
-            var go = new GameObject($"Tile {tx},{tz}", tileRoot.transform);
-            var r = go.AddComponent<MeshRenderer>();
-            r.sharedMesh = b.ToMesh($"Town tile {tx},{tz}");
-            r.sharedMaterial = material;
-            MeshCount++;
+            if (b.VertexCount > 0)
+            {
+                var go = new GameObject($"Tile {tx},{tz}", tileRoot.transform);
+                var r = go.AddComponent<MeshRenderer>();
+                r.sharedMesh = b.ToMesh($"Town tile {tx},{tz}");
+                r.sharedMaterial = material;
+                // Roads, kerbs and pavements lie flat: their shadows are not worth a pass over every tile.
+                r.castShadows = false;
+                MeshCount++;
+            }
+            foreach (var layer in Enum.GetValues<TownLayer>())
+            {
+                if (!layers.TryGetValue((b, layer), out var lb) || lb.VertexCount == 0) continue;
+                var go = new GameObject($"Tile {tx},{tz} {layer}", tileRoot.transform);
+                var r = go.AddComponent<MeshRenderer>();
+                r.sharedMesh = lb.ToMesh($"Town tile {tx},{tz} {layer}");
+                r.sharedMaterial = material;
+                TownMaterials.Dress(go, layer, material, detailed);
+                MeshCount++;
+            }
         }
         var groundGo = new GameObject("Ground", root.transform);
         var gr = groundGo.AddComponent<MeshRenderer>();
         gr.sharedMesh = ground.ToMesh("Town ground");
         gr.sharedMaterial = material;
+        gr.castShadows = false;
         MeshCount++;
         return root;
     }
@@ -94,6 +118,17 @@ public sealed class TownBuilder
         b.CurrentTransform = Matrix4x4.Identity;
         return b;
     }
+
+    /// <summary>The builder of <paramref name="layer"/> in the same tile as <paramref name="tile"/>.</summary>
+    private MeshBuilder Layer(MeshBuilder tile, TownLayer layer)
+    {
+        if (!layers.TryGetValue((tile, layer), out var b)) layers[(tile, layer)] = b = new MeshBuilder();
+        b.CurrentTransform = Matrix4x4.Identity;
+        return b;
+    }
+
+    /// <summary>Small props go by turns into the tile's own mesh and into the extra props a low level leaves out, so it keeps an even scatter of them.</summary>
+    private MeshBuilder Prop(MeshBuilder tile) => propCount++ % PropsDensity.Shares == 0 ? tile : Layer(tile, TownLayer.ExtraProps);
 
     /// <summary>A static box collider with its centre on the ground at (x, z), bottom at <paramref name="y0"/>.</summary>
     private void Collider(string name, Vector2 p, float y0, Vector3 size, float yaw = 0f)
@@ -133,11 +168,14 @@ public sealed class TownBuilder
 
     private void Ground()
     {
-        float e = layout.Extent + 400f;
+        // Far enough that the ground meets the far plane of the farthest-seeing quality level anywhere in town.
+        float e = layout.Extent + GroundMargin;
         UpQuad(ground, new Vector2(-e, -e), new Vector2(e, e), -0.02f, TownPalette.GrassFar);
         var go = new GameObject("Ground", colliders.transform);
         go.transform.localPosition = new Vector3(0, -0.5f, 0);
-        go.AddComponent<BoxCollider>().size = new Vector3(2 * e, 1f, 2 * e);
+        // The collider keeps its old reach: nothing drives out there, and the physics stays as it was.
+        float c = layout.Extent + 400f;
+        go.AddComponent<BoxCollider>().size = new Vector3(2 * c, 1f, 2 * c);
         ColliderCount++;
     }
 
@@ -310,7 +348,22 @@ public sealed class TownBuilder
             var p = new Vector2(Range(min.X + 4, max.X - 4), Range(min.Y + 4, max.Y - 4));
             if (MathF.Abs(p.X - c.X) < 4f || MathF.Abs(p.Y - c.Y) < 4f) continue;
             float s = Range(0.8f, 1.4f);
-            Tree(b, p, s, k % 3 == 0, kh);
+            Tree(Layer(b, TownLayer.Detail), p, s, k % 3 == 0, kh);
+        }
+        Bushes(b, min + new Vector2(3f), max - new Vector2(3f), c, 14, kh);
+    }
+
+    /// <summary>
+    /// Low bushes off the paths: small props for the eye only, with no collider, placed from a
+    /// random sequence of their own so the rest of the town comes out as it always has.
+    /// </summary>
+    private void Bushes(MeshBuilder b, Vector2 min, Vector2 max, Vector2 clearOf, int count, float baseY)
+    {
+        for (int k = 0; k < count; k++)
+        {
+            var p = new Vector2(min.X + (float)propRng.NextDouble() * (max.X - min.X), min.Y + (float)propRng.NextDouble() * (max.Y - min.Y));
+            if (MathF.Abs(p.X - clearOf.X) < 3f || MathF.Abs(p.Y - clearOf.Y) < 3f) continue;
+            TownProps.Bush(Prop(b), p, 0.6f + (float)propRng.NextDouble() * 0.6f, k % 2 == 0, baseY);
         }
     }
 
@@ -332,13 +385,13 @@ public sealed class TownBuilder
                 {
                     var p = new Vector2(x + 1.5f, z);
                     float yaw = row % 2 == 0 ? 0f : 180f;
-                    TownProps.Car(b, p, yaw, TownPalette.Cars[rng.Next(TownPalette.Cars.Length)], kh);
+                    TownProps.Car(Layer(b, TownLayer.Detail), p, yaw, TownPalette.Cars[rng.Next(TownPalette.Cars.Length)], kh);
                     Collider("Parked Car", p, kh, new Vector3(1.8f, 1.5f, 4.4f), yaw);
                 }
             }
         }
-        TownProps.Barrier(b, new Vector2(c.X, max.Y - 2f), 0f, kh);
-        for (int k = 0; k < 5; k++) TownProps.Cone(b, new Vector2(c.X - 6f + k * 3f, min.Y + 2.5f), kh);
+        TownProps.Barrier(Prop(b), new Vector2(c.X, max.Y - 2f), 0f, kh);
+        for (int k = 0; k < 5; k++) TownProps.Cone(Prop(b), new Vector2(c.X - 6f + k * 3f, min.Y + 2.5f), kh);
     }
 
     private void Buildings(MeshBuilder b, List<Vector2> inner, Vector2 min, Vector2 max)
@@ -371,7 +424,7 @@ public sealed class TownBuilder
                 // Size given in the building's own axes: width along its front, depth back from it.
                 var size = new Vector3(w - 0.6f, h, depth);
                 var colour = TownPalette.Buildings[rng.Next(TownPalette.Buildings.Length)];
-                TownProps.Building(b, p, yaw, size, colour, h < 10f && rng.NextDouble() < 0.6, kh);
+                TownProps.Building(Layer(b, TownLayer.Detail), p, yaw, size, colour, h < 10f && rng.NextDouble() < 0.6, kh);
                 rowDepth = MathF.Max(rowDepth, depth);
                 rowHeight = MathF.Max(rowHeight, h);
                 a += w;
@@ -394,8 +447,9 @@ public sealed class TownBuilder
         for (int k = 0; k < 5; k++)
         {
             var p = c + new Vector2(Range(-12f, 12f), Range(-12f, 12f));
-            Tree(b, p, Range(0.9f, 1.3f), k % 2 == 0, kh);
+            Tree(Layer(b, TownLayer.Detail), p, Range(0.9f, 1.3f), k % 2 == 0, kh);
         }
+        Bushes(b, c - new Vector2(14f), c + new Vector2(14f), new Vector2(float.MaxValue), 6, kh);
     }
 
     private void OuterRing()
@@ -433,9 +487,9 @@ public sealed class TownBuilder
                 float h = Range(6f, 14f);
                 var size = new Vector3(Range(9f, 13f), h, Range(9f, 12f));
                 var tb = Tile(p);
-                TownProps.Building(tb, p, yaw, size, TownPalette.Buildings[rng.Next(TownPalette.Buildings.Length)], rng.NextDouble() < 0.5, 0f);
+                TownProps.Building(Layer(tb, TownLayer.Detail), p, yaw, size, TownPalette.Buildings[rng.Next(TownPalette.Buildings.Length)], rng.NextDouble() < 0.5, 0f);
                 var t = mid + dir * (a + 7f) + normal * (pw + 3f);
-                Tree(Tile(t), t, Range(0.9f, 1.4f), rng.NextDouble() < 0.4, 0f);
+                Tree(Layer(Tile(t), TownLayer.Detail), t, Range(0.9f, 1.4f), rng.NextDouble() < 0.4, 0f);
             }
         }
     }
@@ -450,7 +504,7 @@ public sealed class TownBuilder
             foreach (float a in new[] { 24f, pitch - 20f })
             {
                 var p = net.At(e, a, CityLayout.HalfWidth + 2.6f);
-                Tree(Tile(p), p, 1.1f, ((int)a + e.Dir) % 2 == 0, kh);
+                Tree(Layer(Tile(p), TownLayer.Detail), p, 1.1f, ((int)a + e.Dir) % 2 == 0, kh);
             }
             foreach (float a in new[] { 34f, pitch - 30f })
             {

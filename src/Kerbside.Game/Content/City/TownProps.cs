@@ -90,6 +90,16 @@ public static class TownProps
         b.AddSphere(new Vector3(0, 3.4f * scale, 0), 1.7f * scale, 7, 4);
     }
 
+    /// <summary>A low rounded bush: two stacked, turned boxes in leaf greens.</summary>
+    public static void Bush(MeshBuilder b, Vector2 p, float scale, bool light, float baseY)
+    {
+        At(b, p, p.X * 37f % 90f, baseY);
+        b.CurrentColor = light ? TownPalette.LeavesLight : TownPalette.Leaves;
+        b.AddBox(new Vector3(0, 0.35f * scale, 0), new Vector3(1.1f, 0.7f, 1.1f) * scale);
+        b.CurrentTransform = Matrix4x4.CreateRotationY(MathF.PI / 4) * b.CurrentTransform;
+        b.AddBox(new Vector3(0, 0.45f * scale, 0), new Vector3(0.8f, 0.7f, 0.8f) * scale);
+    }
+
     public static void StreetLight(MeshBuilder b, Vector2 p, float yaw, float baseY)
     {
         At(b, p, yaw, baseY);

@@ -41,6 +41,12 @@ public sealed record StopData(
     float TolaranceAreaFriction,
     IReadOnlyList<Vector2> Route);
 
+/// <summary>How many cars drive the town's roads during a level, and the seed that makes their run repeatable.</summary>
+public sealed record TrafficData(int Count, int Seed)
+{
+    public static TrafficData None { get; } = new(0, 0);
+}
+
 /// <summary>The set-up of one level or free map.</summary>
 public sealed record LevelData(
     string Id,
@@ -50,4 +56,8 @@ public sealed record LevelData(
     int TimeGain,
     GroundPose Start,
     IReadOnlyList<StopData> Stops,
-    IReadOnlyList<ObstacleData> Obstacles);
+    IReadOnlyList<ObstacleData> Obstacles,
+    TrafficData? Traffic = null)
+{
+    public TrafficData TrafficOrNone => Traffic ?? TrafficData.None;
+}

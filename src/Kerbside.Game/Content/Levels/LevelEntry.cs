@@ -1,5 +1,5 @@
-using Kerbside.Game.Content.City;
 using Kerbside.Game.DataFiles;
+using Kerbside.Game.Roads;
 
 namespace Kerbside.Game.Content.Levels;
 
@@ -16,6 +16,7 @@ public sealed class LevelEntry
     public required PoseEntry Start { get; init; }
     public required List<StopEntry> Stops { get; init; }
     public List<ObstacleEntry> Obstacles { get; init; } = new();
+    public TrafficEntry? Traffic { get; init; }
 
     /// <summary>Checks every figure, and that the start and each stop stand on a road of <paramref name="town"/>.</summary>
     public void Check(DataCheck c, bool freeMap, CityLayout town)
@@ -32,6 +33,11 @@ public sealed class LevelEntry
         if (Stops.Count < least) c.Fail("stops", $"needs at least {least} stop{(least > 1 ? "s" : "")}");
         for (int i = 0; i < Stops.Count; i++) CheckStop(c.Field("stops").Item(i), Stops[i], freeMap, town);
         for (int i = 0; i < Obstacles.Count; i++) CheckPose(c.Field("obstacles").Item(i), Obstacles[i].X, Obstacles[i].Z, Obstacles[i].Yaw);
+        if (Traffic is not null)
+        {
+            c.Field("traffic").Range("count", Traffic.Count, 0, TrafficEntry.MaxCount);
+            c.Field("traffic").Range("seed", Traffic.Seed, 0, 999_999);
+        }
     }
 
     private static void CheckStop(DataCheck c, StopEntry s, bool freeMap, CityLayout town)
@@ -75,5 +81,6 @@ public sealed class LevelEntry
     public LevelData ToLevel() => new(
         Id, Time, Gain, Life, TimeGain, Start.ToPose(),
         Stops.Select(s => s.ToStop()).ToList(),
-        Obstacles.Select(o => new ObstacleData(o.Kind, new GroundPose(o.X, o.Z, o.Yaw))).ToList());
+        Obstacles.Select(o => new ObstacleData(o.Kind, new GroundPose(o.X, o.Z, o.Yaw))).ToList(),
+        Traffic is null ? null : new TrafficData(Traffic.Count, Traffic.Seed));
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kerbside.Game.Content.City;
+using Kerbside.Game.Roads;
 
 namespace Kerbside.Game.Content.Levels;
 

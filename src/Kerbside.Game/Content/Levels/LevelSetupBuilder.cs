@@ -3,8 +3,10 @@ using Kerbside.Engine;
 using Kerbside.Game.Scenery;
 using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Scenes;
-using Kerbside.Game.Mission;
 using Kerbside.Game.Mission.Autopilot;
+using Kerbside.Game.Mission;
+using Kerbside.Game.Roads;
+using Kerbside.Game.Traffic;
 
 namespace Kerbside.Game.Content.Levels;
 
@@ -27,14 +29,13 @@ public sealed class LevelSetupBuilder
     public static readonly Color EnterColor = Color.FromHex("#4CD964");
     public static readonly Color ExitColor = TownPalette.StopArea;
 
-    /// <summary>The town the set-ups stand in, handed to the autopilot for free maps.</summary>
-    public CityLayout? Town { get; init; }
-
+    private readonly CityLayout layout;
+    private readonly TrafficBuilder traffic = new();
     private readonly Mesh doorPanel, lampPanel;
     private readonly AnimationClip doorClip;
     private readonly Material lampLit = new("Shelter lamp", Color.FromHex("#FFF3C4")) { shaderName = "Unlit/Color" };
 
-    public LevelSetupBuilder(MissionSceneParts parts)
+    public LevelSetupBuilder(MissionSceneParts parts, CityLayout? layout = null)
     {
         var pb = new MeshBuilder { CurrentColor = TownPalette.ShelterGlass };
         pb.AddBox(new Vector3(0f, 1.3f, 0f), new Vector3(0.05f, 1.8f, 1.1f));
@@ -48,6 +49,7 @@ public sealed class LevelSetupBuilder
         doorClip = new AnimationClip("Shelter door", 0.8f)
             .AddTrack("Panel", AnimatedProperty.LocalPosition, new Keyframe(0f, DoorClosed), new Keyframe(0.8f, DoorOpen));
         this.parts = parts;
+        this.layout = layout ?? CityLayout.Parking;
         bay = new Material("Stop Area", TownPalette.StopArea.WithAlpha(0.6f)) { renderQueue = 3000 };
         var b = new MeshBuilder();
         TownProps.Shelter(b, Vector2.Zero, 0f, 0f);
@@ -92,7 +94,7 @@ public sealed class LevelSetupBuilder
         start.transform.localRotation = VectorMath.Euler(0f, level.Start.Yaw, 0f);
         var hints = start.AddComponent<RouteHints>();
         foreach (var s in level.Stops) hints.legs.Add(s.Route);
-        hints.town = Town;
+        hints.town = layout;
         var sp = start.AddComponent<StartPointScript>();
         sp.time = level.Time;
         sp.gain = level.Gain;
@@ -102,6 +104,14 @@ public sealed class LevelSetupBuilder
         sp.camera = parts.Camera;
         sp.busStops = stops;
         parts.Screens.WireInto(sp);
+
+        var cars = root.AddComponent<TrafficSystem>();
+        cars.layout = layout;
+        cars.count = level.TrafficOrNone.Count;
+        cars.seed = level.TrafficOrNone.Seed;
+        cars.obstacles = level.Obstacles.Select(o => o.Pose.Position).ToList();
+        cars.keepClear = level.Start.Position;
+        cars.carFactory = traffic.Car;
         return root;
     }
 
@@ -208,13 +218,11 @@ public sealed class LevelSetupBuilder
         cube.transform.localPosition = postGo.transform.localPosition + new Vector3(0, 2.4f, 0);
         cube.transform.localScale = new Vector3(0.5f);
         var cr = cube.AddComponent<MeshRenderer>();
-        cr.sharedMesh = UnitCube;
+        cr.sharedMesh = Primitives.UnitCube;
         cr.sharedMaterial = cubeMaterial;
         return stop;
     }
 
-    private static Mesh? unitCube;
-    private static Mesh UnitCube => unitCube ??= Primitives.Cube();
 
     /// <summary>The painted bay: a translucent plate with a bright rim, in the area's own axes.</summary>
     private Mesh Bay(Vector2 size)
@@ -247,6 +255,6 @@ public sealed class LevelSetupBuilder
         float height = o.Kind switch { ObstacleKind.Cone => 0.72f, ObstacleKind.Barrier => 0.95f, _ => 1.5f };
         box.size = new Vector3(o.HalfSize.X * 2, height, o.HalfSize.Y * 2);
         box.center = new Vector3(0, height / 2, 0);
-        if (o.Kind == ObstacleKind.ParkedCar) go.AddComponent<TrafficData>();
+        if (o.Kind == ObstacleKind.ParkedCar) go.AddComponent<Kerbside.Game.Scenery.TrafficData>();
     }
 }

@@ -1,6 +1,6 @@
-using Kerbside.Game.Content.City;
 using Kerbside.Game.Data;
 using Kerbside.Game.DataFiles;
+using Kerbside.Game.Roads;
 
 namespace Kerbside.Game.Content.Levels;
 

@@ -5,6 +5,7 @@ using Kerbside.Game.Graphics;
 using Kerbside.Game.Content.City;
 using Kerbside.Game.Menus;
 using Kerbside.Game.Scenery;
+using Kerbside.Game.Mission.Cameras;
 
 namespace Kerbside.Game.Content.Scenes;
 
@@ -33,8 +34,6 @@ public static class DepotBuilder
 
     public const float CameraFlightSeconds = 0.9f;
 
-    private static Mesh? cube;
-    private static Mesh Cube => cube ??= Primitives.Cube();
 
     private static Material Mat(string name, string hex) => new(name, Color.FromHex(hex));
 
@@ -206,10 +205,28 @@ public static class DepotBuilder
         animator.AddTransition(null, "Level", AnimatorCondition.If("IsLevelOpen"));
         animator.AddTransition(null, "Main", AnimatorCondition.If("IsMainMenuOpen"));
         go.AddComponent<Menu>();
+        GarageOrbit(go);
         var (from, at) = MainView;
         go.transform.position = from;
         go.transform.LookAt(at);
         return (go, grading);
+    }
+
+    /// <summary>
+    /// The orbit of the garage view, kept inside the hall: above the floor, below the lamps, clear
+    /// of the parked buses and never inside the showroom bus.
+    /// </summary>
+    private static void GarageOrbit(GameObject camera)
+    {
+        var orbit = camera.AddComponent<CameraRotate>();
+        orbit.minDistance = 9f;
+        orbit.maxDistance = 14f;
+        orbit.yMinLimit = 2;
+        orbit.yMaxLimit = 30;
+        orbit.xSpeed = 120f;
+        orbit.ySpeed = 80f;
+        orbit.enabled = false;
+        camera.AddComponent<GarageCameraOrbit>().pivot = GarageView.At;
     }
 
     /// <summary>An animator state that puts the camera at <paramref name="view"/>.</summary>
@@ -247,7 +264,7 @@ public static class DepotBuilder
         if (local) go.transform.localPosition = at; else go.transform.position = at;
         go.transform.localScale = size;
         var r = go.AddComponent<MeshRenderer>();
-        r.sharedMesh = Cube;
+        r.sharedMesh = Primitives.UnitCube;
         r.sharedMaterial = m;
         return go;
     }

@@ -80,7 +80,7 @@ public static class DrivingRangeScene
         }
 
         // Sun and sky.
-        Light.CreateSun(new Vector3(50f, 150f, 0f), new Color(1f, 0.95f, 0.85f), 1.1f);
+        Light.CreateSun(new Vector3(50f, 150f, 0f), new Color(1f, 0.95f, 0.85f), 1.1f).shadows = LightShadows.Soft;
         RenderSettings.ambientLight = new Color(0.55f, 0.62f, 0.72f);
         RenderSettings.fog = true;
         RenderSettings.fogColor = new Color(0.72f, 0.80f, 0.88f);
@@ -92,6 +92,7 @@ public static class DrivingRangeScene
         cam.backgroundColor = new Color(0.72f, 0.80f, 0.88f);
         RenderSettings.fogStartDistance = 120f;
         RenderSettings.fogEndDistance = cam.farClipPlane;
+        MissionSceneKit.QualityView(camGo);
         var follow = camGo.AddComponent<VehicleCamera>();
         camGo.AddComponent<AudioListener>();
 
@@ -108,15 +109,13 @@ public static class DrivingRangeScene
         LanguageAssets.AddTranslator();
     }
 
-    private static Mesh? unitCube;
-    private static Mesh UnitCube => unitCube ??= Primitives.Cube();
 
     private static GameObject Block(GameObject parent, string name, Vector3 at, Vector3 size, Material m, bool collide)
     {
         var go = new GameObject(name, parent.transform);
         go.transform.localPosition = at;
         var r = go.AddComponent<MeshRenderer>();
-        r.sharedMesh = UnitCube;
+        r.sharedMesh = Primitives.UnitCube;
         r.sharedMaterial = m;
         go.transform.localScale = size;
         if (collide) go.AddComponent<BoxCollider>();

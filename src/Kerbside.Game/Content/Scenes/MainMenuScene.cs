@@ -111,7 +111,7 @@ public static class MainMenuScene
         anchor.view = depot.Camera.GetComponent<Camera>();
         anchor.world = depot.ClockFace;
         anchor.sizeAt10m = new Vector2(150f, 70f);
-        text.transform.SetAsFirstSibling();
+        text.transform.SetSiblingIndex(0);
     }
 
     private static GameObject NoMoney(Transform root)

@@ -3,6 +3,7 @@ using Kerbside.Game.Scenery;
 using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Levels;
 using Kerbside.Game.Localization;
+using Kerbside.Game.Roads;
 
 namespace Kerbside.Game.Content.Scenes;
 
@@ -18,13 +19,14 @@ public static class MegaUpdateScene
     public static void Build()
     {
         new TownBuilder(CityLayout.MegaUpdate, 2024).Build();
+        TrafficBuilder.Lights(CityLayout.MegaUpdate);
         var parts = MissionSceneKit.Build(FarPlane);
         var screen = parts.Loader.gameObject.AddComponent<GAScreen>();
         screen.screen = Name;
         screen.sendLoadingLevel = true;
         var free = LevelCatalog.Default.FreeMaps.FirstOrDefault(f => f.Id == FreeMapId);
         if (free is null) Log.Error($"MEGA UPDATE: the level data has no free map '{FreeMapId}'; there is nothing to drive");
-        else new LevelSetupBuilder(parts) { Town = CityLayout.MegaUpdate }.Build(free, null, freeMap: true, active: true);
+        else new LevelSetupBuilder(parts, CityLayout.MegaUpdate).Build(free, null, freeMap: true, active: true);
         LanguageAssets.AddTranslator();
     }
 }

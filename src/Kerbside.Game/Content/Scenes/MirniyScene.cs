@@ -1,9 +1,11 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Roads;
 using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Levels;
 using Kerbside.Game.Localization;
 using Kerbside.Game.Menus;
+using Kerbside.Game.Mission.Cameras;
 using Kerbside.Game.Scenery;
 
 namespace Kerbside.Game.Content.Scenes;
@@ -52,7 +54,7 @@ public static class MirniyScene
         screen.sendLoadingLevel = true;
         var free = LevelCatalog.Default.FreeMaps.FirstOrDefault(f => f.Id == FreeMapId);
         if (free is null) Log.Error($"{(night ? NightName : Name)}: the level data has no free map '{FreeMapId}'; there is nothing to drive");
-        else new LevelSetupBuilder(parts) { Town = layout }.Build(free, null, freeMap: true, active: true);
+        else new LevelSetupBuilder(parts, layout).Build(free, null, freeMap: true, active: true);
         // The old quarter keeps its adverts for the day; at night its lamps and the rain have the streets.
         if (!night) TownBillboards.Place(layout, BillboardCount, free is null ? Array.Empty<LevelData>() : new[] { free });
         if (night) Night(parts, town);
@@ -77,6 +79,12 @@ public static class MirniyScene
         RenderSettings.fogEndDistance = NightFarPlane;
         var cam = parts.Camera.GetComponent<Camera>()!;
         cam.backgroundColor = murk;
+        // In the dark and the rain the view ends in the murk at any quality, close to the bus.
+        var far = parts.Camera.GetComponent<CameraFar>();
+        if (far is not null) far.enabled = false;
+        cam.farClipPlane = NightFarPlane;
+        var fog = parts.Camera.GetComponent<FogToFarPlane>();
+        if (fog is not null) fog.startShare = 25f / NightFarPlane;
 
         NightLighting.Build(town.StreetLights);
         parts.Camera.AddComponent<NightHeadlights>();

@@ -2,10 +2,13 @@ using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Scenery;
 using Kerbside.Game.Content.City;
+using Kerbside.Game.Content.Generated;
 using Kerbside.Game.Content.Screens;
 using Kerbside.Game.Flow;
+using Kerbside.Game.Graphics;
 using Kerbside.Game.Mission;
 using Kerbside.Game.Ui;
+using Kerbside.Game.Mission.Cameras;
 using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Game.Content.Scenes;
@@ -33,13 +36,16 @@ public static class MissionSceneKit
     {
         // A mission opened straight from the command line has not passed the menu that applies the unit choice.
         Kerbside.Game.Menus.SpeedUnits.Apply();
-        Light.CreateSun(new Vector3(48f, 140f, 0f), new Color(1f, 0.95f, 0.85f), 1.1f);
+        var sun = Light.CreateSun(new Vector3(48f, 140f, 0f), new Color(1f, 0.95f, 0.85f), 1.1f);
+        sun.shadows = LightShadows.Soft;
         RenderSettings.ambientLight = new Color(0.56f, 0.63f, 0.74f);
         RenderSettings.ambientGroundColor = new Color(0.42f, 0.40f, 0.36f);
         var haze = new Color(0.76f, 0.82f, 0.89f);
         RenderSettings.fog = true;
         RenderSettings.fogColor = haze;
         RenderSettings.skyHorizonColor = haze;
+        RenderSettings.skyTopColor = new Color(0.42f, 0.62f, 0.88f);
+        RenderSettings.skyClouds = true;
         // The fog is complete at the far plane, so the cut never shows.
         RenderSettings.fogStartDistance = farPlane * 0.3f;
         RenderSettings.fogEndDistance = farPlane;
@@ -51,9 +57,14 @@ public static class MissionSceneKit
         var cam = camera.AddComponent<Camera>();
         cam.farClipPlane = farPlane;
         cam.nearClipPlane = 0.2f;
-        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.clearFlags = CameraClearFlags.Skybox;
         cam.backgroundColor = haze;
+        // Colour grading is switched on and off with the quality level by the level loader.
+        var grading = camera.AddComponent<Kerbside.Game.Graphics.ColorGrading>();
+        grading.enabled = false;
+        parts.Loader.lut = new[] { grading };
         camera.AddComponent<AudioListener>();
+        QualityView(camera);
         var follow = camera.AddComponent<VehicleCamera>();
         follow.enabled = false;
         Arrow(camera.transform);
@@ -79,6 +90,20 @@ public static class MissionSceneKit
         var text = UiBuilder.Text(dashboard, "Dash Clock", "", UiStyle.SmallSize, UiAnchor.TopRight, new Vector2(14, 10), new Vector2(90, 30), TextAnchor.MiddleRight, UiStyle.LightText);
         text.raycastTarget = false;
         text.gameObject.AddComponent<Displaytime>()._displayText = text;
+    }
+
+    /// <summary>
+    /// What a driving camera draws by quality: its far plane from the quality table with the fog
+    /// ending there, and the lens dirt on the levels that have it.
+    /// </summary>
+    public static void QualityView(GameObject camera)
+    {
+        camera.AddComponent<CameraFar>().kamera = camera.GetComponent<Camera>();
+        camera.AddComponent<FogToFarPlane>();
+        var dirt = camera.AddComponent<LensDirtiness>();
+        dirt.DirtinessTexture = LensDirtTexture.Shared;
+        dirt.enabled = false;
+        camera.AddComponent<LensDirtSwitch>().effect = dirt;
     }
 
     /// <summary>The direction arrow above the bus: white with an orange rim, pointing along its +z.</summary>

@@ -4,6 +4,7 @@ using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Levels;
 using Kerbside.Game.Localization;
 using Kerbside.Game.Menus;
+using Kerbside.Game.Roads;
 
 namespace Kerbside.Game.Content.Scenes;
 
@@ -23,6 +24,7 @@ public static class ParkingScene
     public static void Build()
     {
         new TownBuilder(CityLayout.Parking, TownSeed).Build();
+        TrafficBuilder.Lights(CityLayout.Parking);
         var parts = MissionSceneKit.Build(FarPlane);
         var screen = parts.Loader.gameObject.AddComponent<GAScreen>();
         screen.screen = Name;

@@ -14,9 +14,7 @@ public static class SplashSafetyScene
     public static void Build(Scene scene)
     {
         SplashScenes.BackKeyQuits();
-        SplashScenes.FlatCamera(Background);
-        new GameObject("Splash").AddComponent<Varlen>();
-        var ui = SplashScenes.FadingCanvas("Safety Canvas", Varlen.Wait);
+        var ui = SplashScenes.FlatCard<Varlen>(Background, "Safety Canvas", Varlen.Wait);
 
         // A stop sign on its post, beside the message.
         var sign = SplashScenes.Round(ui, "Stop Sign", UiStyle.Primary, UiAnchor.Center, new Vector2(-400, -70), new Vector2(120, 120), 60f).transform;

@@ -14,9 +14,7 @@ public static class SplashStudioScene
     public static void Build(Scene scene)
     {
         SplashScenes.BackKeyQuits();
-        SplashScenes.FlatCamera(Background);
-        new GameObject("Splash").AddComponent<Omrik>();
-        var ui = SplashScenes.FadingCanvas("Studio Canvas", Omrik.Wait);
+        var ui = SplashScenes.FlatCard<Omrik>(Background, "Studio Canvas", Omrik.Wait);
 
         // The logo: a kerb of alternating light and amber stones on a rounded base.
         var logo = SplashScenes.Round(ui, "Logo", new Color(1f, 1f, 1f, 0.06f), UiAnchor.Center, new Vector2(0, -70), new Vector2(300, 120), 24f).transform;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Flow;
+using Kerbside.Game.Graphics;
 using Kerbside.Game.Localization;
 using Kerbside.Game.Ui;
 
@@ -48,6 +49,7 @@ public static class SplashTitleScene
         camGo.transform.LookAt(new Vector3(0f, 3.2f, 4f));
 
         new GameObject("Splash").AddComponent<brasko>();
+        new GameObject("First Quality").AddComponent<IlkKalite>();
 
         var ui = SplashScenes.FadingCanvas("Title Canvas", brasko.Wait);
         UiBuilder.Text(ui, "Title", "Kerbside", UiStyle.HeroSize, UiAnchor.Top, new Vector2(0, 88), new Vector2(720, 80), TextAnchor.MiddleCenter, UiStyle.LightText);

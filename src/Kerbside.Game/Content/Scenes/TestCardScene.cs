@@ -21,10 +21,10 @@ public static class TestCardScene
     /// <summary>One thing to draw: a mesh, its world matrix and its colour.</summary>
     public readonly record struct Placement(Mesh Mesh, Matrix4x4 Matrix, Color Color);
 
-    private static Mesh? boxMesh, groundMesh;
+    private static Mesh? groundMesh;
 
     /// <summary>The unit box every test-card box shares.</summary>
-    public static Mesh BoxMesh() => boxMesh ??= Primitives.Box(Vector3.One);
+    public static Mesh BoxMesh() => Primitives.UnitCube;
 
     public static Mesh GroundMesh() => groundMesh ??= Primitives.Plane(600f, 600f, 1, 1, 1f / 4f);
 

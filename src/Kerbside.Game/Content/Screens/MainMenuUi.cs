@@ -40,10 +40,10 @@ public static class MainMenuUi
         UiBuilder.Button(t, "Options Button", "Options", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(600, 24), row, panels.Options);
         UiBuilder.Button(t, "About Button", "About", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(408, 24), row, panels.About);
         UiBuilder.Button(t, "Free Gold Button", "Free gold", ButtonKind.Primary, UiAnchor.BottomRight, new Vector2(216, 24), row, panels.FreeGold);
-        var ses = MenuWidgets.BareButton(t, "Sound Button", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(24, 24), row, menus.ToogleMute);
-        MenuWidgets.Face(ses.transform, SoundButton.OnChildName, "Sound: on", UiStyle.LightText);
-        MenuWidgets.Face(ses.transform, "closed", "Sound: off", UiStyle.LightText);
-        menus.ses = ses.gameObject;
+        var sound = MenuWidgets.BareButton(t, "Sound Button", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(24, 24), row, menus.ToogleMute);
+        MenuWidgets.Face(sound.transform, SoundButton.OnChildName, "Sound: on", UiStyle.LightText);
+        MenuWidgets.Face(sound.transform, "closed", "Sound: off", UiStyle.LightText);
+        menus.ses = sound.gameObject;
         if (music is not null)
         {
             // Entry 0 shows while the music is muted and plays it again; entry 1 shows while it plays and mutes it.

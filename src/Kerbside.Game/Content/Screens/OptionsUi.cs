@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Data;
 using Kerbside.Game.Flow;
+using Kerbside.Game.Graphics;
 using Kerbside.Game.Localization;
 using Kerbside.Game.Menus;
 using Kerbside.Game.Mission.Sensors;
@@ -74,8 +75,8 @@ public static class OptionsUi
                 () => QualitySettings.GetQualityLevel() == level, () => { options.SetQuality(level); loader.KaliteButonRenk(level); }, ButtonKind.Primary);
         }
         loader.KaliteButonlar = qualityButtons;
-        UiBuilder.Text(graphics.transform, "Quality Note", "Higher levels draw more detail; Ultra adds colour grading.", UiStyle.SmallSize,
-            UiAnchor.TopLeft, new Vector2(0, 220), new Vector2(500, 56), TextAnchor.UpperLeft, MenuWidgets.Dim);
+        UiBuilder.Text(graphics.transform, "Quality Note", "Higher levels draw farther and add shadows and detail; Ultra adds colour grading. A change of edge smoothing applies at the next start.", UiStyle.SmallSize,
+            UiAnchor.TopLeft, new Vector2(0, 220), new Vector2(500, 96), TextAnchor.UpperLeft, MenuWidgets.Dim);
 
         // Languages, each by its own name.
         UiBuilder.Text(languages.transform, "Language Label", "Language", UiStyle.BodySize, UiAnchor.TopLeft, Vector2.Zero, new Vector2(500, 40));
@@ -89,11 +90,11 @@ public static class OptionsUi
 
         // General: sound, music and the parking sensors, each a two-faced switch.
         var wide = new Vector2(504, 64);
-        var ses = MenuWidgets.BareButton(general.transform, "Sound Switch", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(0, 0), wide, options.ToogleMute);
-        MenuWidgets.Face(ses.transform, SoundButton.OnChildName, "Sound: on", UiStyle.LightText);
-        MenuWidgets.Face(ses.transform, "closed", "Sound: off", UiStyle.LightText);
-        options.ses = ses.gameObject;
-        SoundButton.Show(ses.gameObject, !Database.Instance.Mute);
+        var sound = MenuWidgets.BareButton(general.transform, "Sound Switch", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(0, 0), wide, options.ToogleMute);
+        MenuWidgets.Face(sound.transform, SoundButton.OnChildName, "Sound: on", UiStyle.LightText);
+        MenuWidgets.Face(sound.transform, "closed", "Sound: off", UiStyle.LightText);
+        options.ses = sound.gameObject;
+        SoundButton.Show(sound.gameObject, !Database.Instance.Mute);
         var musicButton = MenuWidgets.BareButton(general.transform, "Music Switch", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(0, 80), wide);
         var musicSwitch = musicButton.gameObject.AddComponent<MusicSwitch>();
         musicSwitch.music = music;
@@ -105,6 +106,11 @@ public static class OptionsUi
         sensor.On = MenuWidgets.Face(sensorButton.transform, "On", "Parking sensors: on", UiStyle.LightText).gameObject;
         sensor.Off = MenuWidgets.Face(sensorButton.transform, "Off", "Parking sensors: off", UiStyle.LightText).gameObject;
         sensorButton.onClick.AddListener(sensor.Switch);
+        var meterButton = MenuWidgets.BareButton(general.transform, "Frame Meter Switch", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(0, 240), wide);
+        var meter = meterButton.gameObject.AddComponent<FrameMeterOption>();
+        meter.onFace = MenuWidgets.Face(meterButton.transform, "On", "Frame meter: on (F3)", UiStyle.LightText).gameObject;
+        meter.offFace = MenuWidgets.Face(meterButton.transform, "Off", "Frame meter: off (F3)", UiStyle.LightText).gameObject;
+        meterButton.onClick.AddListener(meter.Toggle);
 
         // Driving: the on-screen controls, the speed unit and the key bindings.
         UiBuilder.Text(driving.transform, "Controls Label", "On-screen controls", UiStyle.BodySize, UiAnchor.TopLeft, Vector2.Zero, new Vector2(500, 40));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Engine;
-using Kerbside.Game.Content.City;
+using Kerbside.Game.Roads;
+using Kerbside.Game.Traffic;
 using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Game.Mission.Autopilot;
@@ -142,6 +143,7 @@ public sealed class Autopilot : Behaviour
         target = MathF.Min(target, MathF.Sqrt(2f * finalBraking * MathF.Max(0f, remaining - 0.15f)));
         if (remaining < 6f) target = MathF.Min(target, 0.4f + 0.5f * remaining);
         if (remaining < 0.25f) target = 0f;
+        target = MathF.Min(target, GiveWay(centre, forward));
         float pedal;
         if (target < 0.05f)
         {
@@ -169,6 +171,36 @@ public sealed class Autopilot : Behaviour
     }
 
     private float commandSteer, commandPedal;
+    private BoxCollider? body;
+
+    /// <summary>
+    /// The same rule the town's traffic keeps: a gap to any car on the way ahead, and at a
+    /// junction a turn in the queue (and a green light) before going in. Returns the speed that
+    /// stops the bus in time.
+    /// </summary>
+    private float GiveWay(Vector2 centre, float forward)
+    {
+        var traffic = TrafficSystem.Active;
+        if (traffic?.Lanes is not { } lanes || !traffic.isActiveAndEnabled) return float.PositiveInfinity;
+        body ??= vehicle!.GetComponentsInChildren<BoxCollider>(true).FirstOrDefault(c => c.CompareTag("Player"));
+        float halfLength = body is null ? 6f : body.size.Z * 0.5f, halfWidth = body is null ? 1.3f : body.size.X * 0.5f;
+        float front = progress + halfLength;
+        float look = MathF.Max(0f, forward) * MathF.Max(0f, forward) / (2f * braking) + TrafficSystem.Gap + 10f;
+        float limit = float.PositiveInfinity;
+        float free = traffic.DistanceToTraffic(x => path!.PointAt(front + x), MathF.Min(look, path!.Length - front + 2f), halfWidth);
+        if (float.IsFinite(free)) limit = MathF.Sqrt(2f * braking * MathF.Max(0f, free - TrafficSystem.Gap));
+        for (float x = 0f; x <= look && front + x <= path.Length; x += 1f)
+        {
+            var p = path.PointAt(front + x);
+            int j = lanes.JunctionAt(p);
+            if (j < 0 || lanes.InJunction(j, centre, halfLength)) continue;
+            var dir = path.PointAt(front + x + 1f) - p;
+            int heading = MathF.Abs(dir.X) > MathF.Abs(dir.Y) ? (dir.X > 0 ? 1 : 3) : (dir.Y > 0 ? 0 : 2);
+            if (!traffic.RequestCrossing(j, heading)) limit = MathF.Min(limit, MathF.Sqrt(2f * braking * MathF.Max(0f, x - 1f)));
+            break;
+        }
+        return limit;
+    }
 
     private void Apply()
     {

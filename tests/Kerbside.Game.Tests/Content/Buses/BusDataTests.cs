@@ -73,10 +73,10 @@ public class BusDataTests
         {
             var path = Path.Combine(dir.FullName, "buses.json");
             File.WriteAllText(path, Good);
-            var specs = BusBlueprintLoader.ForCatalog(new[] { "tico", "panamera" }, path);
-            Assert.Equal(2.9f, specs[0].Wheelbase);
-            Assert.Equal("panamera", specs[1].Name);
-            Assert.True(specs[1].Length > 12f, "the stand-in for the last bus is coach-sized");
+            var blueprints = BusBlueprintLoader.ForCatalog(new[] { "tico", "panamera" }, path);
+            Assert.Equal(2.9f, blueprints[0].Wheelbase);
+            Assert.Equal("panamera", blueprints[1].Name);
+            Assert.True(blueprints[1].Length > 12f, "the stand-in for the last bus is coach-sized");
             Assert.Contains(host.Logger.Recent, l => l.Message.Contains("\"panamera\""));
 
             var missing = BusBlueprintLoader.ForCatalog(new[] { "tico" }, Path.Combine(dir.FullName, "none.json"));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Levels;
+using Kerbside.Game.Roads;
 using Kerbside.Game.Tests.TestSupport;
 
 namespace Kerbside.Game.Tests.Content.Levels;

@@ -52,6 +52,8 @@ public sealed class FreeMapSceneTests
         var sun = EngineObject.FindObjectsOfType<Light>().Single(l => l.type == LightType.Directional);
         Assert.True(sun.intensity < 0.3f, "the sun is down");
         Assert.True(RenderSettings.fogColor.r < 0.15f, "a dark murk");
+        Assert.Equal(MirniyScene.NightFarPlane, EngineObject.FindObjectOfType<Kerbside.Game.Vehicle.VehicleCamera>()!.GetComponent<Camera>()!.farClipPlane);
+        Assert.True(RenderSettings.fogStartDistance < 40f, "the murk starts close");
         var rain = EngineObject.FindObjectOfType<RainStreaks>()!;
         Assert.True(rain.GetComponent<AudioSource>()!.isPlaying, "the rain is heard");
         Assert.NotNull(rain.Mesh);

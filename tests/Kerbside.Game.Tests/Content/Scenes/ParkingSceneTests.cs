@@ -1,11 +1,12 @@
 using Kerbside.Engine;
-using Kerbside.Game.Content;
 using Kerbside.Game.Content.Levels;
 using Kerbside.Game.Content.Scenes;
+using Kerbside.Game.Content;
 using Kerbside.Game.Data;
 using Kerbside.Game.Menus;
-using Kerbside.Game.Mission;
 using Kerbside.Game.Mission.Autopilot;
+using Kerbside.Game.Mission;
+using Kerbside.Game.Roads;
 using Kerbside.Game.Tests.TestSupport;
 
 namespace Kerbside.Game.Tests.Content.Scenes;
@@ -68,7 +69,7 @@ public class ParkingSceneTests
             // A bus heading along the route's last leg is lined up with the area.
             var leg = data.Stops[i].Route;
             var dir = leg[^1] - leg[^2];
-            float busYaw = Kerbside.Game.Content.City.CityLayout.YawOf(System.Numerics.Vector2.Normalize(dir));
+            float busYaw = Kerbside.Game.Roads.CityLayout.YawOf(System.Numerics.Vector2.Normalize(dir));
             Assert.True(BusStopAreaScript.LinedUp(busYaw, area.eulerAngles.Y, script.angleDifferenceTolarance), $"stop {i + 1}: a bus at yaw {busYaw} is not lined up with area yaw {area.eulerAngles.Y}");
         }
         Assert.Equal(data.Obstacles.Count, sp.transform.parent!.Find("Obstacles")!.childCount);
@@ -76,10 +77,13 @@ public class ParkingSceneTests
     }
 
     [Fact]
-    public void Without_a_current_level_no_set_up_wakes()
+    public void Without_a_current_level_the_first_level_wakes()
     {
         using var t = Load(ParkingScene.Name, null);
-        Assert.Null(StartPointScript.activeScript);
+        var sp = StartPointScript.activeScript;
+        Assert.NotNull(sp);
+        Assert.Equal("st1", sp!.transform.parent!.name);
+        Assert.Equal("st1", PlayerPrefs.GetString("LoadingLevel"));
         Assert.True(t.Log.Contains("no current level id"));
     }
 
@@ -106,5 +110,28 @@ public class ParkingSceneTests
         Assert.True(sp.gain >= 3 * sp.firstGain, $"collected {sp.gain}");
         Assert.True(t.Record.Gold > gold, "gold is paid at each stop");
         Assert.False(sp.loseScreen!.activeSelf, "the time grows with every stop");
+    }
+
+    [Fact]
+    public void Loading_the_mission_fifty_times_leaves_as_many_gpu_copies_live_as_loading_it_once()
+    {
+        using var t = Load(ParkingScene.Name, "ea1");
+        var backend = new HeadlessRenderBackend();
+        RenderSystem.Install(t.Host, backend);
+        (int Meshes, int Textures) LoadAndDraw()
+        {
+            t.Host.LoadScene(ParkingScene.Name);
+            t.Step(3);
+            return (backend.LiveMeshes, backend.LiveTextures);
+        }
+        var once = LoadAndDraw();
+        Assert.True(once.Meshes > 10, $"the town is drawn: {once.Meshes} meshes live");
+        for (int i = 1; i < 49; i++) LoadAndDraw();
+        Assert.Equal(once, LoadAndDraw());
+
+        // Every copy still live belongs to the scene shown, which frees them when it goes.
+        Assert.Equal(once.Meshes + once.Textures, SceneManager.GetActiveScene().GpuResourceCount);
+        t.Host.LoadScene(ParkingScene.Name);
+        Assert.Equal((0, 0), (backend.LiveMeshes, backend.LiveTextures));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Roads;
 using Kerbside.Game.Content;
 using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Levels;

@@ -17,13 +17,14 @@ public static class AutopilotRun
     /// <summary>Five physics steps a frame, as the headless program runs it.</summary>
     public const float FrameTime = 0.1f;
 
-    public static AutopilotOutcome Drive(string level, float maxGameSeconds = 330f)
+    public static AutopilotOutcome Drive(string level, float maxGameSeconds = 330f, bool traffic = false)
     {
         var scenes = new SceneRegistry();
         var resources = new ResourceRegistry();
         GameScenes.RegisterAll(scenes);
         GameScenes.RegisterResources(resources);
         using var t = new GameTestHost(scenes: scenes, resources: resources, frameTime: FrameTime);
+        Kerbside.Game.Traffic.TrafficSettings.Enabled = traffic;
         t.Host.RethrowScriptExceptions = true;
         _ = t.Record;
         PlayerPrefs.SetString("LoadingLevel", level);

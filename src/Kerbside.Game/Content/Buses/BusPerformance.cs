@@ -1,6 +1,4 @@
-using Kerbside.Game.Content.Buses;
-
-namespace Kerbside.Game.Garage;
+namespace Kerbside.Game.Content.Buses;
 
 /// <summary>The three garage bars of one bus, each a fill from 0 to 1 relative to the rest of the catalog.</summary>
 public readonly record struct BusRating(float Speed, float Acceleration, float Handling);

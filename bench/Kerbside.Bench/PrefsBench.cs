@@ -1,27 +1,34 @@
 using System.Diagnostics;
 using System.Globalization;
 using Kerbside.Engine;
-using Xunit.Abstractions;
 
-namespace Kerbside.Engine.Tests.Prefs;
+namespace Kerbside.Bench;
 
 /// <summary>
-/// Prints how long the store takes for a large save and a large load, beside a plain text file of
-/// the same values as a baseline. Figures only: nothing here asserts on time.
+/// How long the store takes for a large save and a large load, beside a plain text file of the
+/// same values as a baseline.
 /// </summary>
-public class PrefsBenchmarks(ITestOutputHelper output)
+internal static class PrefsBench
 {
     private const int Rounds = 7;
 
-    [Fact]
-    public void WriteAndReopenFigures()
+    public static void Run()
     {
-        using var t = new PrefsScratch();
-        string textPath = Path.Combine(t.Dir, "baseline.txt");
+        string dir = Path.Combine(Path.GetTempPath(), "kerbside-bench-prefs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        using var host = new EngineHost(new HostOptions());
+        try { Measure(dir); }
+        finally { try { Directory.Delete(dir, recursive: true); } catch (IOException) { } }
+    }
+
+    private static void Measure(string dir)
+    {
+        string prefsPath = Path.Combine(dir, SqlitePreferenceStore.FileName);
+        string textPath = Path.Combine(dir, "baseline.txt");
 
         double write = Median(round =>
         {
-            using var store = SqlitePreferenceStore.Open(t.PrefsPath);
+            using var store = SqlitePreferenceStore.Open(prefsPath);
             var sw = Stopwatch.StartNew();
             for (int i = 0; i < 1500; i++) store.Set("key" + i, Value(i, round));
             store.Commit();
@@ -35,7 +42,7 @@ public class PrefsBenchmarks(ITestOutputHelper output)
             return sw.Elapsed.TotalMilliseconds;
         });
 
-        using (var store = SqlitePreferenceStore.Open(t.PrefsPath))
+        using (var store = SqlitePreferenceStore.Open(prefsPath))
         {
             for (int i = 0; i < 2000; i++) store.Set("key" + i, Value(i, 99));
             store.Commit();
@@ -46,9 +53,9 @@ public class PrefsBenchmarks(ITestOutputHelper output)
         double reopen = Median(_ =>
         {
             var sw = Stopwatch.StartNew();
-            using var store = SqlitePreferenceStore.Open(t.PrefsPath);
+            using var store = SqlitePreferenceStore.Open(prefsPath);
             double ms = sw.Elapsed.TotalMilliseconds;
-            Assert.Equal(2000, store.Keys.Count);
+            if (store.Keys.Count != 2000) throw new InvalidOperationException($"reopened {store.Keys.Count} keys of 2000");
             return ms;
         });
         double reopenBaseline = Median(_ =>
@@ -64,7 +71,7 @@ public class PrefsBenchmarks(ITestOutputHelper output)
         });
 
         double oneKey;
-        using (var store = SqlitePreferenceStore.Open(t.PrefsPath))
+        using (var store = SqlitePreferenceStore.Open(prefsPath))
         {
             oneKey = Median(round =>
             {
@@ -78,14 +85,9 @@ public class PrefsBenchmarks(ITestOutputHelper output)
         Report($"write 1500 keys + commit: {write:F2} ms (text file {writeBaseline:F2} ms, ratio {write / writeBaseline:F1})");
         Report($"reopen 2000-key file:     {reopen:F2} ms (text file {reopenBaseline:F2} ms, ratio {reopen / reopenBaseline:F1})");
         Report($"one-key commit (a frame): {oneKey:F3} ms");
-        Assert.Empty(t.Warnings);
     }
 
-    private void Report(string line)
-    {
-        output.WriteLine(line);
-        Console.WriteLine("[prefs benchmark] " + line);
-    }
+    private static void Report(string line) => Console.WriteLine("prefs: " + line);
 
     private static PrefValue Value(int i, int round) => (i % 3) switch
     {
@@ -101,11 +103,5 @@ public class PrefsBenchmarks(ITestOutputHelper output)
         _ => v.Text,
     };
 
-    /// <summary>Runs once to warm up, then gives the median of the timed rounds.</summary>
-    private static double Median(Func<int, double> measure)
-    {
-        measure(0);
-        var times = Enumerable.Range(1, Rounds).Select(measure).Order().ToArray();
-        return times[Rounds / 2];
-    }
+    private static double Median(Func<int, double> measure) => Program.Median(Rounds, measure);
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kerbside.Game.Content.City;
+namespace Kerbside.Game.Roads;
 
 /// <summary>A road between two neighbouring junctions, driven one way: from junction (I, J) heading <see cref="Dir"/> (0 +z, 1 +x, 2 −z, 3 −x).</summary>
 public readonly record struct RoadEdge(int I, int J, int Dir)

@@ -1,40 +1,26 @@
 using System.Diagnostics;
 using Kerbside.Engine;
 using Kerbside.Game.Data;
-using Kerbside.Game.Tests.TestSupport;
-using Xunit.Abstractions;
 
-namespace Kerbside.Game.Tests.Data;
+namespace Kerbside.Bench;
 
-/// <summary>
-/// Prints how long the first-run defaults take, beside a baseline of the same number of bare
-/// int writes. A figure to report, not a timed assertion.
-/// </summary>
-public class DefaultsBenchmark
+/// <summary>How long the first-run defaults take, beside the same number of bare int writes.</summary>
+internal static class DefaultsBench
 {
     private const int Rounds = 40;
-    private readonly ITestOutputHelper output;
 
-    public DefaultsBenchmark(ITestOutputHelper output) { this.output = output; }
-
-    [Fact]
-    public void Defaults_on_an_empty_memory_store()
+    public static void Run()
     {
-        using var t = new GameTestHost();
-        var db = t.Record;
-        int keys = t.Store.Keys.Count;
-        Report("memory", t.Store, db, keys);
-    }
+        var memory = new MemoryPreferenceStore();
+        using (var host = new EngineHost(new HostOptions { Store = memory }))
+            Report("memory", memory);
 
-    [Fact]
-    public void Defaults_on_an_empty_sqlite_store()
-    {
         string dir = Path.Combine(Path.GetTempPath(), "kerbside-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var t = new GameTestHost(SqlitePreferenceStore.Open(Path.Combine(dir, SqlitePreferenceStore.FileName)));
-            var db = t.Record;
-            Report("sqlite", t.Store, db, t.Store.Keys.Count);
+            var sqlite = SqlitePreferenceStore.Open(Path.Combine(dir, SqlitePreferenceStore.FileName));
+            using var host = new EngineHost(new HostOptions { Store = sqlite });
+            Report("sqlite", sqlite);
         }
         finally
         {
@@ -42,8 +28,12 @@ public class DefaultsBenchmark
         }
     }
 
-    internal void Report(string storeName, IPreferenceStore store, Database db, int keys)
+    private static void Report(string storeName, IPreferenceStore store)
     {
+        // The record is shared by every host of the process: write its defaults into this store first.
+        var db = Database.Instance;
+        db.Defaults();
+        int keys = store.Keys.Count;
         double baseline = Median(store, () =>
         {
             for (int i = 0; i < keys; i++) PlayerPrefs.SetInt("k" + i, i);
@@ -57,9 +47,7 @@ public class DefaultsBenchmark
         string line = $"Defaults() on {storeName} store: {defaults:0.000} ms ({keys} keys), with its commit {withCommit:0.000} ms; " +
                       $"baseline {keys} bare SetInt {baseline:0.000} ms, with its commit {baselineCommit:0.000} ms; " +
                       $"ratios {defaults / baseline:0.0}x and {withCommit / baselineCommit:0.0}x";
-        output.WriteLine(line);
-        Console.WriteLine(line);
-        Assert.Equal(PrefValue.OfInt(1), store.TryGet("Car_19_Material_0", out var v) ? v : default);
+        Console.WriteLine("defaults: " + line);
     }
 
     private static double Median(IPreferenceStore store, Action work, bool commit)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kerbside.Game.Content.City;
+namespace Kerbside.Game.Roads;
 
 /// <summary>
 /// The plan of a town: a square grid of straight two-way roads with two lanes each way, meeting

@@ -1,6 +1,7 @@
 using Kerbside.Engine;
+using Kerbside.Engine.Tests.Prefs;
 
-namespace Kerbside.Engine.Tests.Prefs;
+namespace Kerbside.Engine.Tests.Platform;
 
 public class DataDirectoryTests
 {

@@ -7,22 +7,17 @@ using Kerbside.Engine;
 using Kerbside.Game.Content.Buses;
 using Kerbside.Game.Mission.Sensors;
 using Kerbside.Game.Vehicle;
-using Xunit.Abstractions;
 
-namespace Kerbside.Game.Tests.Vehicle;
+namespace Kerbside.Bench;
 
-/// <summary>Reports what one bus's step costs beside the world step of the same world; asserts nothing about time.</summary>
-public class StepBenchmark
+/// <summary>What one bus's step costs beside the world step of the same world and a bare Jitter2 step.</summary>
+internal static class StepBench
 {
-    private readonly ITestOutputHelper output;
-    public StepBenchmark(ITestOutputHelper output) { this.output = output; }
-
     private const int Steps = 2000;
 
     private static double Micro(long ticks) => ticks * 1e6 / Stopwatch.Frequency / Steps;
 
-    [Fact]
-    public void BusStepBesideTheWorldStep()
+    public static void Run()
     {
         var resources = new ResourceRegistry();
         BusTemplates.RegisterAll(resources);
@@ -85,9 +80,8 @@ public class StepBenchmark
             jitter += sw.ElapsedTicks;
         }
 
-        output.WriteLine($"bus step (wheels, controller, 2 sensors) {Micro(vehicle):0.0} us; engine world step {Micro(world):0.0} us; bare Jitter2 step {Micro(jitter):0.0} us");
-        output.WriteLine($"of which the controller and wheels {Micro(controllerOnly):0.0} us");
-        output.WriteLine($"bus / engine world = {(double)vehicle / world:0.00}; bus / bare Jitter2 = {(double)vehicle / jitter:0.00}");
-        Assert.True(vehicle > 0 && world > 0 && jitter > 0);
+        Console.WriteLine($"step: bus step (wheels, controller, 2 sensors) {Micro(vehicle):0.0} us; engine world step {Micro(world):0.0} us; bare Jitter2 step {Micro(jitter):0.0} us");
+        Console.WriteLine($"step: of which the controller and wheels {Micro(controllerOnly):0.0} us");
+        Console.WriteLine($"step: bus / engine world = {(double)vehicle / world:0.00}; bus / bare Jitter2 = {(double)vehicle / jitter:0.00}");
     }
 }

@@ -1,0 +1,34 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Desktop.Rendering;
+
+/// <summary>The --screenshot option: saves the last frame, drawn but not yet presented, as a PNG.</summary>
+internal sealed class ScreenshotTaker
+{
+    private readonly string? path;
+
+    public ScreenshotTaker(string? path) { this.path = path; }
+
+    /// <summary>Called in the last frame between the draw and the present.</summary>
+    public void TakeLast()
+    {
+        if (path is null) return;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (RaylibRenderBackend.SaveScreenshot(full)) Log.Info($"screenshot saved: {full}");
+            else Log.Error($"screenshot could not be written to {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"screenshot could not be written to {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>A headless run has no image: say so once at the end.</summary>
+    public void NoImage()
+    {
+        if (path is not null) Log.Warning("--screenshot has no image to save in headless mode");
+    }
+}
