@@ -75,6 +75,8 @@ public static class MirniyScene
         RenderSettings.fogColor = murk;
         RenderSettings.skyHorizonColor = murk;
         RenderSettings.skyTopColor = new Color(0.03f, 0.035f, 0.06f);
+        // Low rain cloud covers the whole sky: no sunlit clouds over the horizon.
+        RenderSettings.skyClouds = false;
         RenderSettings.fogStartDistance = 25f;
         RenderSettings.fogEndDistance = NightFarPlane;
         var cam = parts.Camera.GetComponent<Camera>()!;
