@@ -40,7 +40,7 @@ public sealed partial class Marketing
                 child.gameObject.SetActive(true);
                 foreach (var sub in child.Children) sub.gameObject.SetActive(sub.name == name);
             }
-            else child.gameObject.SetActive(false);
+            else if (Array.IndexOf(GameConfigs.Busses, child.name) >= 0) child.gameObject.SetActive(false);
         }
     }
 

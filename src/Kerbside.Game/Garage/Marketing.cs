@@ -173,6 +173,8 @@ public sealed partial class Marketing : Behaviour
         {
             TestSoruButon?.SetActive(true);
             BuyButton?.SetActive(false);
+            // Won through the quiz, never bought: a price beside the quiz would only mislead.
+            PriceArea?.SetActive(false);
         }
     }
 
@@ -250,6 +252,8 @@ public sealed partial class Marketing : Behaviour
 
     public void HideMaterialPanel()
     {
+        // Closing the paint shop takes off a paint that was only being tried on.
+        if (MaterialPanel is not null && MaterialPanel.activeSelf && bus.Alive() && !MateryalKontrol(lastColor)) DefaultMaterial();
         foreach (var group in new[] { speedBars, accBars, controlBars }) group?.gameObject.SetActive(true);
         MaterialPanel?.SetActive(false);
     }

@@ -12,6 +12,8 @@ public class MaterialLoader : Behaviour
     public GameObject[] busDoors = Array.Empty<GameObject>();
     /// <summary>The paints of this bus; a paint index is a position here.</summary>
     public Material[] colors = Array.Empty<Material>();
+    /// <summary>Readies a paint before it is first shown (its livery is drawn on demand).</summary>
+    public Action<int>? prepare;
     public Renderer? render;
     public string aracIsmi = "";
 
@@ -49,6 +51,7 @@ public class MaterialLoader : Behaviour
             Log.Warning(aracIsmi + ": paint " + matIndex + " does not exist (" + colors.Length + " paints); showing paint 0");
             matIndex = 0;
         }
+        prepare?.Invoke(matIndex);
         var paint = colors[matIndex];
         if (render is not null) render.material = paint;
         foreach (var door in busDoors)

@@ -40,7 +40,8 @@ public class GarageFlowTests
         int paint = Enumerable.Range(1, paints.Length - 1)
             .First(i => paints[i].Pattern != PaintPattern.Plain && !MenuSettings.Current.PearlPaints.Any(x => x.Bus == "spark" && x.Paint == i));
         f.Host.Step();
-        f.Press("Liveries");
+        f.Press("Paint Shop");
+        f.Press("Liveries Tab");
         var swatch = f.Named(f.Named(f.Named(m.MaterialPanel!, "spark"), GarageUi.TexturesPanel), "Paint " + paint);
         f.Press(swatch);
         Assert.Equal("5,000", m.PriceText.text);

@@ -21,14 +21,16 @@ public class GarageOrbitTests
         Assert.False(orbit.enabled, "not during the flight");
         f.Host.RunSeconds(DepotBuilder.CameraFlightSeconds);
         Assert.True(orbit.enabled);
+        var before = camera.transform.position;
         f.Host.Step();
-        Assert.True(Vector3.Distance(DepotBuilder.GarageView.From, camera.transform.position) < 0.05f, "the orbit starts where the flight ended");
+        Assert.True(Vector3.Distance(before, camera.transform.position) < 0.3f, "the orbit glides on from where the flight ended, with no jump");
 
         f.Host.RunSeconds(8f);
-        var pivot = DepotBuilder.GarageView.At;
-        float radius = Vector3.Distance(DepotBuilder.GarageView.From, pivot);
         Assert.True(Vector3.Distance(DepotBuilder.GarageView.From, camera.transform.position) > 0.5f, "left alone, it turns");
-        Assert.Equal(radius, Vector3.Distance(camera.transform.position, pivot), 1);
+        // It turns about the bus on display, at the reach that frames it (the bus sits off the screen's middle, in the free area).
+        var pivot = orbit.targetObject!.position;
+        float reach = Vector3.Distance(camera.transform.position + orbit.targetOffset, pivot);
+        Assert.InRange(reach, orbit.minDistance - 0.5f, orbit.maxDistance + 0.5f);
         Assert.InRange(camera.transform.position.Y, 0.5f, DepotBuilder.HallHeight - 2f);
 
         f.Menus.OpenMainMenu();

@@ -141,8 +141,10 @@ public class MarketingTests
             Assert.Equal("spark", Assert.Single(active).name);
         }
         var ratings = BusPerformance.Rate(BusTemplates.Blueprints);
+        var trials = BusPerformance.Trials(BusTemplates.Blueprints);
         int tuned = GameConfigs.GetBusID("nexia2_Tuning"), coach = GameConfigs.GetBusID("panamera"), mini = GameConfigs.GetBusID("tico");
-        Assert.Equal(1f, ratings[tuned].Acceleration, 3);
+        int quickest = Array.IndexOf(trials, trials.MinBy(t => t.ZeroTo30));
+        Assert.Equal(1f, ratings[quickest].Acceleration, 3);
         Assert.True(ratings[coach].Handling < ratings[mini].Handling, "a 13 m double-decker turns wider than a 5 m minibus");
         Assert.All(ratings, r => Assert.InRange(r.Speed, 0.15f, 1f));
         float shownFill = m.accBars!.Find("nexia2_Tuning")!.GetComponent<Image>()!.fillAmount;

@@ -72,7 +72,8 @@ public class PaintTests
         using (f)
         {
             int paint = PaintOf(m, plain: false);
-            f.Press(m.ChangeTexture!);
+            f.Press(m.ChangeColor!);
+            f.Press("Liveries Tab");
             f.Press(Swatch(f, m, GarageUi.TexturesPanel, paint));
             Assert.Same(Paint(m, paint), BodyPaint(m));
             Assert.Equal("5,000", m.PriceText!.text);
@@ -154,7 +155,7 @@ public class PaintTests
             m.KategoriFiyatiAta(2500);
             m.SelectColor(other);
             Assert.Same(Paint(m, other), BodyPaint(m));
-            f.Press(f.Named(f.Named(f.Named(m.MaterialPanel!, "nexia"), GarageUi.TexturesPanel), "Paint Back"));
+            f.Press(f.Named(m.MaterialPanel!, "Paint Back"));
             Assert.Same(Paint(m, 4), BodyPaint(m));
             Assert.Equal("", m.PriceText!.text);
             Assert.False(Shown(PriceArea(m)) || Shown(m.MaterialPanel));
@@ -173,6 +174,65 @@ public class PaintTests
             Assert.Equal(-1, m.AktifMateryal());
             m.DefaultMaterial();
             Assert.Same(Paint(m, 0), BodyPaint(m));
+        }
+    }
+
+    [Fact]
+    public void ThePaintShopIsOnePanelWithTwoTabsAndOneBackAndTakesOffAPreviewItCouldNotSell()
+    {
+        var (f, m) = GarageOn(2, db => db.Gold = 100);
+        using (f)
+        {
+            var stored = BodyPaint(m);
+            f.Press(m.ChangeColor!);
+            f.Host.Step();
+            var backs = EngineObject.FindObjectsOfType<Button>().Where(b => b.gameObject.activeInHierarchy && b.name.Contains("Back")).Select(b => b.name);
+            Assert.Equal(new[] { "Paint Back" }, backs);
+            var busPages = f.Named(m.MaterialPanel!, "nexia");
+            Assert.True(Shown(f.Named(busPages, GarageUi.ColorsPanel)) && !Shown(f.Named(busPages, GarageUi.TexturesPanel)));
+            Assert.True(Shown(f.Named(f.Named(m.MaterialPanel!, "Colours Tab"), "Open")));
+
+            f.Press("Liveries Tab");
+            f.Host.Step();
+            Assert.True(Shown(f.Named(busPages, GarageUi.TexturesPanel)) && !Shown(f.Named(busPages, GarageUi.ColorsPanel)));
+            Assert.True(Shown(f.Named(f.Named(m.MaterialPanel!, "Liveries Tab"), "Open")) && !Shown(f.Named(f.Named(m.MaterialPanel!, "Colours Tab"), "Open")));
+
+            int paint = PaintOf(m, plain: false);
+            f.Press(Swatch(f, m, GarageUi.TexturesPanel, paint));
+            Assert.Same(Paint(m, paint), BodyPaint(m));
+            f.Press(m.BuyButton!);
+            Assert.True(Shown(m.nomoney) && !Shown(m.MaterialPanel));
+            Assert.Same(stored, BodyPaint(m));
+            Assert.Equal(100, f.Db.Gold);
+        }
+    }
+
+    [Fact]
+    public void AfterBrowsingBusesForSaleTheNextVisitOpensOnTheOwnBusWithItsPaintShop()
+    {
+        using var f = new MenuSceneFixture();
+        f.OpenGarage();
+        f.Press("Next Bus");
+        Assert.False(Shown(f.Garage.ChangeColor), "a bus for sale has no paint shop");
+        f.Press("Back");
+        f.Host.RunSeconds(2f);
+        f.OpenGarage();
+        Assert.Equal("tico", f.Garage.bus!.name);
+        Assert.True(Shown(f.Garage.ChangeColor) && f.Garage.buyed);
+    }
+
+    [Fact]
+    public void ALiveryIsDrawnTheFirstTimeItsPaintIsShown()
+    {
+        var (f, m) = GarageOn(4);
+        using (f)
+        {
+            int paint = PaintOf(m, plain: false);
+            Assert.Null(Paint(m, paint).mainTexture);
+            m.SelectColor(paint);
+            var livery = Assert.IsType<Texture2D>(Paint(m, paint).mainTexture);
+            Assert.Same(Paint(m, paint), BodyPaint(m));
+            Assert.Equal(LiveryPainter.SizeFor(BusTemplates.Blueprints[4].Length, BusTemplates.Blueprints[4].Height), (livery.width, livery.height));
         }
     }
 }

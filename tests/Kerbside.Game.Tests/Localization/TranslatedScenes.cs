@@ -94,7 +94,7 @@ public static class TranslatedScenes
         var cells = Rows.Select(r => r[lang]).ToHashSet(StringComparer.Ordinal);
         var patterns = Rows.Where(r => r[0].Contains('{'))
             .Select(r => new Regex("^" + Regex.Replace(Regex.Escape(r[lang]), @"\\\{\d+}", ".+") + "$")).ToList();
-        var buses = GameConfigs.Busses;
+        var buses = GameConfigs.Busses.Concat(Kerbside.Game.Content.Buses.BusTemplates.Blueprints.Select(b => b.DisplayName)).Where(n => n.Length > 0).ToArray();
         return AllTexts().Where(t => !changed.Contains(t) && t.text.Any(char.IsLetter) && !Names.Contains(t.text) && !cells.Contains(t.text)
                 && !patterns.Any(p => p.IsMatch(t.text)) && !Regex.IsMatch(t.text, @"^[A-Z0-9 /!\\]{1,9}$")
                 && !buses.Any(b => t.text.Contains(b, StringComparison.OrdinalIgnoreCase)))

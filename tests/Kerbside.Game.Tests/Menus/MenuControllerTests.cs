@@ -106,7 +106,11 @@ public class MenuControllerTests
         f.Host.Step();
         Assert.False(m.mainMenu.activeSelf, "a switch hides every menu at once");
         f.Host.RunSeconds(DepotBuilder.CameraFlightSeconds + 0.1f);
-        Assert.True(Vector3.Distance(camera.position, DepotBuilder.GarageView.From) < 0.01f, "the camera arrives at the garage view");
+        var garageLook = Vector3.Normalize(DepotBuilder.GarageView.At - DepotBuilder.GarageView.From);
+        Assert.True(Vector3.Dot(camera.forward, garageLook) > 0.9999f, "the camera arrives at the garage view");
+        f.Host.RunSeconds(3f);
+        var settled = camera.GetComponent<Kerbside.Game.Garage.ShowroomCamera>()!.Target(f.Garage.bus!);
+        Assert.True(Vector3.Distance(camera.position, settled) < 0.05f, "then settles where the bus fills the free part of the screen");
         Assert.True(m.garajMenu!.activeSelf);
 
         m.menuReturnTime = 5f;

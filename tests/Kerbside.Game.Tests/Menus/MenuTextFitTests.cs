@@ -1,6 +1,8 @@
 using Kerbside.Engine;
 using Kerbside.Game.Data;
+using Kerbside.Game.Content.Buses;
 using Kerbside.Game.Garage;
+using Kerbside.Game.Localization;
 
 namespace Kerbside.Game.Tests.Menus;
 
@@ -22,11 +24,18 @@ public class MenuTextFitTests
         var overflowing = texts.Where(t => t.IsOverflowing()).Select(t => $"{t.name}: \"{t.text}\"").ToList();
         Assert.True(overflowing.Count == 0, "overflowing: " + string.Join("; ", overflowing));
 
-        foreach (var name in GameConfigs.Busses)
+        // Every bus's own name, in every language the table gives it.
+        var rows = new List<List<string>>();
+        LanguageTable.Parse(LanguageAssets.Table.text, rows);
+        var label = f.Named("Bus Name").GetComponent<Text>()!;
+        foreach (var blueprint in BusTemplates.Blueprints)
         {
-            var label = f.Named("Bus Name").GetComponent<Text>()!;
-            label.text = Kerbside.Game.Garage.BusNameLabel.DisplayName(name);
-            Assert.False(label.IsOverflowing(), $"the name of {name} fits");
+            var forms = rows.FirstOrDefault(r => r.Count > 0 && r[0] == blueprint.DisplayName) ?? new List<string> { blueprint.DisplayName };
+            foreach (var form in forms)
+            {
+                label.text = form;
+                Assert.False(label.IsOverflowing(), $"the name \"{form}\" of {blueprint.Name} fits");
+            }
         }
     }
 }

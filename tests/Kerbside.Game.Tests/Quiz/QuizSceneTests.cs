@@ -50,7 +50,7 @@ public class QuizSceneTests
         f.OpenGarage();
         while (f.Garage.selectedBusIndex < prize) f.Press("Next Bus");
         Assert.True(f.Garage.TestSoruButon!.activeSelf, "the quiz bus offers the quiz");
-        Assert.False(f.Garage.BuyButton!.activeSelf);
+        Assert.False(f.Garage.BuyButton!.activeSelf || f.Garage.PriceText!.transform.parent!.gameObject.activeSelf, "the quiz bus is won, so it shows no price");
         int gold = f.Db.Gold, pearls = f.Db.Pearl;
 
         f.Press(f.Garage.TestSoruButon);

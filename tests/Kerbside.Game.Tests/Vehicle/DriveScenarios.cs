@@ -59,6 +59,21 @@ internal static class DriveScenarios
         return float.PositiveInfinity;
     }
 
+    /// <summary>Full throttle from rest until the speed stops rising: the top speed in km/h.</summary>
+    public static float TopSpeed(IDriveRig rig, float max = 180f)
+    {
+        for (int i = 0; i < 30; i++) rig.Step(new DriveInput());
+        float best = 0f, flat = 0f;
+        for (float t = 0f; t < max && flat < 4f; t += rig.StepTime)
+        {
+            rig.Step(Gas);
+            float kmh = rig.Dynamics.ForwardSpeed * 3.6f;
+            if (kmh > best + 0.05f) { best = kmh; flat = 0f; }
+            else flat += rig.StepTime;
+        }
+        return best;
+    }
+
     /// <summary>Metres to stop from <paramref name="kmh"/> on the brake.</summary>
     public static float StoppingDistance(IDriveRig rig, float kmh)
     {

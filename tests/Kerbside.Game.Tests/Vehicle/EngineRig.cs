@@ -16,12 +16,13 @@ internal sealed class EngineRig : IDriveRig, IDisposable
     public readonly VehicleController Controller;
     public readonly Rigidbody Body;
 
-    public EngineRig(BusBlueprint blueprint, EngineHost? host = null, Func<BusBlueprint, GameObject>? build = null)
+    /// <param name="track">Length of straight ground ahead of the bus, for runs to top speed.</param>
+    public EngineRig(BusBlueprint blueprint, EngineHost? host = null, Func<BusBlueprint, GameObject>? build = null, float track = 300f)
     {
         Host = host ?? new EngineHost(new HostOptions { RethrowScriptExceptions = true, FrameTime = 0.02f });
         var ground = new GameObject("Ground");
-        ground.transform.position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>().size = new Vector3(600, 1, 600);
+        ground.transform.position = new Vector3(0, -0.5f, (track - 300f) * 0.5f);
+        ground.AddComponent<BoxCollider>().size = new Vector3(600, 1, 300f + track);
         Bus = (build ?? BuildPhysicsOnly)(blueprint);
         Controller = Bus.GetComponent<VehicleController>()!;
         Body = Bus.GetComponent<Rigidbody>()!;

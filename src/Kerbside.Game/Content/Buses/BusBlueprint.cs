@@ -20,6 +20,8 @@ public sealed class BusBlueprint : IDataRecord
 {
     [JsonRequired]
     public string Name { get; init; } = "";
+    /// <summary>The name a player reads; the catalog id in <see cref="Name"/> stays what the store keys on.</summary>
+    public string DisplayName { get; init; } = "";
     [JsonRequired]
     public BusStyle Style { get; init; }
     [JsonRequired]
@@ -75,6 +77,10 @@ public sealed class BusBlueprint : IDataRecord
     public int Price { get; init; }
     /// <summary>Pearl price in the garage; 0 when the bus is sold for gold.</summary>
     public int PearlPrice { get; init; }
+    /// <summary>Passenger doors on the kerb side, 1 to 3; 0 leaves it to the body style and length.</summary>
+    public int Doors { get; init; }
+    /// <summary>Boxes on the roof (cooling, heating), drawn within <see cref="Height"/>.</summary>
+    public int RoofUnits { get; init; }
 
     [JsonIgnore]
     public float RearOverhang => Length - FrontOverhang - Wheelbase;
@@ -112,6 +118,8 @@ public sealed class BusBlueprint : IDataRecord
         c.Range("suspensionTravel", SuspensionTravel, 0.05f, 0.6f);
         c.Range("price", Price, 0, 100_000_000);
         c.Range("pearlPrice", PearlPrice, 0, 100_000_000);
+        c.Range("doors", Doors, 0, 3);
+        c.Range("roofUnits", RoofUnits, 0, 4);
         if (Paints.Length == 0) c.Fail("paints", "needs at least one paint");
         for (int i = 0; i < Paints.Length; i++)
         {

@@ -46,10 +46,13 @@ public static class BusDesigner
     public static BusDesign Design(BusBlueprint blueprint)
     {
         var d = new BusDesign();
-        float L = blueprint.Length, W = blueprint.Width, H = blueprint.Height, hw = W * 0.5f;
+        float L = blueprint.Length, W = blueprint.Width, hw = W * 0.5f;
+        // Roof units stand within the bus's height: the body's roof sits lower to carry them.
+        const float unitHeight = 0.24f;
+        float H = blueprint.RoofUnits > 0 ? blueprint.Height - unitHeight : blueprint.Height;
         float c = BusRig.GroundClearance(blueprint);
         float front = L * 0.5f, back = -L * 0.5f;
-        foreach (var m in Enum.GetValues<BusSurface>()) { d[m].ProjectLength = L; d[m].ProjectHeight = H; }
+        foreach (var m in Enum.GetValues<BusSurface>()) { d[m].ProjectLength = L; d[m].ProjectHeight = blueprint.Height; }
         float zf = BusRig.FrontAxleZ(blueprint), zr = BusRig.RearAxleZ(blueprint);
         float r = blueprint.WheelRadius;
 
@@ -135,8 +138,17 @@ public static class BusDesigner
         }
         bool doorAhead = zf + r + 1.2f < bodyFront;
         Door(doorAhead ? (zf + r + bodyFront) * 0.5f : zf - r - 0.75f, doorAhead ? MathF.Min(1.1f, bodyFront - zf - r - 0.15f) : 1.0f);
-        if (L > 8.5f && blueprint.Style is BusStyle.City or BusStyle.Midibus or BusStyle.DoubleDeck)
-            Door((zf + zr) * 0.5f - 0.3f, 1.2f);
+        int doors = blueprint.Doors > 0 ? blueprint.Doors : L > 8.5f && blueprint.Style is BusStyle.City or BusStyle.Midibus or BusStyle.DoubleDeck ? 2 : 1;
+        if (doors >= 2) Door((zf + zr) * 0.5f - 0.3f, 1.2f);
+        if (doors >= 3) Door(zr - r - 0.75f, 1.0f);
+
+        // Roof units (cooling, heating), evenly along the roof.
+        for (int i = 0; i < blueprint.RoofUnits; i++)
+        {
+            float span = bodyFront - back - 3f;
+            float z = back + 1.5f + span * (i + 0.5f) / blueprint.RoofUnits;
+            d[BusSurface.Roof].TaperedBox(new Vector3(-W * 0.28f, H, z - 0.8f), new Vector3(W * 0.28f, blueprint.Height, z + 0.8f), topFront: 0.12f, topBack: 0.12f, topSide: 0.08f);
+        }
 
         // Lamps.
         float lampY = c + 0.48f, lampX = hw - 0.28f;

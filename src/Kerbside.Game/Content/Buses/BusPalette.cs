@@ -6,11 +6,25 @@ namespace Kerbside.Game.Content.Buses;
 /// <summary>The materials of a bus: its paints (each a livery texture) and the shared trim, glass and lamp materials.</summary>
 public sealed class BusPalette
 {
-    private static readonly ConcurrentDictionary<(string, int), byte[]> Liveries = new();
+    // One texture per livery for the whole run: every showing of the bus samples the same pixels.
+    private static readonly ConcurrentDictionary<(string, int), Texture2D> Liveries = new();
 
     public Material[] Paints { get; }
+    private readonly BusBlueprint blueprint;
 
-    private BusPalette(Material[] paints) { Paints = paints; }
+    private BusPalette(BusBlueprint blueprint, Material[] paints) { this.blueprint = blueprint; Paints = paints; }
+
+    /// <summary>
+    /// Gives paint <paramref name="index"/> its livery the first time it is shown: a fine livery is
+    /// a few megabytes, so only the ones a player looks at are drawn.
+    /// </summary>
+    public void Prepare(int index)
+    {
+        if (index < 0 || index >= Paints.Length || Paints[index].mainTexture is not null) return;
+        var p = blueprint.Paints[index];
+        if (p.Pattern == PaintPattern.Plain) return;
+        Paints[index].mainTexture = Liveries.GetOrAdd((blueprint.Name, index), _ => Livery(blueprint, p));
+    }
 
     public static BusPalette For(BusBlueprint blueprint)
     {
@@ -20,14 +34,21 @@ public sealed class BusPalette
             var p = blueprint.Paints[i];
             var m = new Material(p.Name, Color.white) { shaderName = "Standard" };
             if (p.Pattern == PaintPattern.Plain) m.color = Color.FromHex(p.Base);
-            else
-            {
-                var pixels = Liveries.GetOrAdd((blueprint.Name, i), _ => LiveryPainter.Paint(p));
-                m.mainTexture = BusParts.MakeTexture($"{blueprint.Name} {p.Name}", LiveryPainter.Width, LiveryPainter.Height, pixels);
-            }
             paints[i] = m;
         }
-        return new BusPalette(paints);
+        var palette = new BusPalette(blueprint, paints);
+        palette.Prepare(0);
+        return palette;
+    }
+
+    private static Texture2D Livery(BusBlueprint s, PaintSpec p)
+    {
+        var (w, h, pixels) = LiveryPainter.PaintSide(p, s.Length, s.Height);
+        var texture = BusParts.MakeTexture($"{s.Name} {p.Name}", w, h, pixels);
+        // Mipmapped, so the fine livery stays calm when the bus is small on screen.
+        texture.filterMode = FilterMode.Trilinear;
+        texture.wrapMode = TextureWrapMode.Clamp;
+        return texture;
     }
 
     private static Material Make(string name, string hex, float glossy = 0f, bool emissive = false)

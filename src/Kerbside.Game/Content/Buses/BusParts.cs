@@ -45,13 +45,10 @@ public static class BusParts
         return l;
     }
 
-    public static Texture MakeTexture(string name, int width, int height, byte[] rgba)
+    public static Texture2D MakeTexture(string name, int width, int height, byte[] rgba)
     {
-        var t = Texture2D.Generate(width, height, (x, y) =>
-        {
-            int i = (y * width + x) * 4;
-            return new Color(rgba[i] / 255f, rgba[i + 1] / 255f, rgba[i + 2] / 255f, rgba[i + 3] / 255f);
-        }, name);
+        var t = new Texture2D(width, height) { name = name };
+        t.LoadRawData(rgba);
         return t;
     }
 

@@ -4,12 +4,45 @@ namespace Kerbside.Game.Content.Buses;
 public readonly record struct BusRating(float Speed, float Acceleration, float Handling);
 
 /// <summary>
-/// Works out top speed, acceleration and handling from a bus's own figures (gearing, power, mass,
-/// size, grip and wheel lock) and scales each against the whole catalog, so the bars compare buses.
+/// The garage's bars from what each bus did on the driving range: top speed, the pull from rest to
+/// 30 km/h and the turning circle, each scaled against the whole catalog. A bus without a trial
+/// gets an estimate from its own figures.
 /// </summary>
 public static class BusPerformance
 {
     private const float AirDensity = 1.2f, DragCoefficient = 0.65f, Rolling = 0.012f, Gravity = 9.81f;
+
+    /// <summary>The trial of every catalog bus, from the shipped file where it has one.</summary>
+    public static BusTrial[] Trials(IReadOnlyList<BusBlueprint> buses, IReadOnlyDictionary<string, BusTrial>? measured = null)
+    {
+        measured ??= BusTrialsFile.Load();
+        return buses.Select(b => measured.TryGetValue(b.Name, out var t) ? t : Estimate(b)).ToArray();
+    }
+
+    /// <summary>The bars of every bus of <paramref name="buses"/>, in the same order, from the shipped trials.</summary>
+    public static BusRating[] Rate(IReadOnlyList<BusBlueprint> buses)
+        => Rate(Trials(buses));
+
+    public static BusRating[] Rate(IReadOnlyList<BusTrial> trials)
+    {
+        var speed = trials.Select(t => t.TopSpeed).ToArray();
+        var accel = trials.Select(t => 1f / t.ZeroTo30).ToArray();
+        var agile = trials.Select(t => 1f / t.TurningRadius).ToArray();
+        var result = new BusRating[trials.Count];
+        for (int i = 0; i < result.Length; i++)
+            result[i] = new BusRating(Scale(speed, i), Scale(accel, i), Scale(agile, i));
+        return result;
+    }
+
+    /// <summary>A trial worked out from the figures alone, for a bus the range has not measured.</summary>
+    public static BusTrial Estimate(BusBlueprint b)
+    {
+        float radius = b.Wheelbase / MathF.Tan(Math.Clamp(b.SteerLock, 5f, 80f) * MathF.PI / 180f) + b.Track * 0.5f;
+        // Power-limited pull: the time to put the kinetic energy of 30 km/h into the bus at two thirds of full power.
+        float v = 30f / 3.6f;
+        float zeroTo30 = 0.5f * b.Mass * v * v / (b.Power * 1000f * 0.66f) + 1f;
+        return new BusTrial(b.Name, zeroTo30, TopSpeedKmh(b), radius);
+    }
 
     /// <summary>Top speed in km/h: the lower of the gearing limit at the redline and the power limit against drag and rolling.</summary>
     public static float TopSpeedKmh(BusBlueprint b)
@@ -27,28 +60,6 @@ public static class BusPerformance
             if (need > power) hi = v; else lo = v;
         }
         return MathF.Min(geared, lo) * 3.6f;
-    }
-
-    /// <summary>Power to weight, kW per tonne.</summary>
-    public static float PowerToWeight(BusBlueprint b) => b.Power / MathF.Max(0.1f, b.Mass / 1000f);
-
-    /// <summary>Sideways grip over the kerb-to-kerb turning radius: a tight circle and sticky tyres handle well.</summary>
-    public static float Agility(BusBlueprint b)
-    {
-        float radius = b.Wheelbase / MathF.Tan(Math.Clamp(b.SteerLock, 5f, 80f) * MathF.PI / 180f) + b.Width * 0.5f;
-        return b.Grip / radius;
-    }
-
-    /// <summary>The bars of every bus of <paramref name="buses"/>, in the same order.</summary>
-    public static BusRating[] Rate(IReadOnlyList<BusBlueprint> buses)
-    {
-        var speed = buses.Select(TopSpeedKmh).ToArray();
-        var accel = buses.Select(PowerToWeight).ToArray();
-        var agile = buses.Select(Agility).ToArray();
-        var result = new BusRating[buses.Count];
-        for (int i = 0; i < result.Length; i++)
-            result[i] = new BusRating(Scale(speed, i), Scale(accel, i), Scale(agile, i));
-        return result;
     }
 
     // The weakest bus still shows a stub of bar, so an empty track never reads as "missing".

@@ -159,6 +159,7 @@ public static class BusTemplates
         loader.busBody = body;
         loader.busDoors = new[] { doors };
         loader.colors = palette.Paints;
+        loader.prepare = palette.Prepare;
         return root;
     }
 

@@ -252,7 +252,9 @@ public static class DepotBuilder
         // The scene is still being built, so the loader has not woken: paint the parts directly.
         if (go.GetComponent<MaterialLoader>() is { colors.Length: > 0 } loader)
         {
-            var material = loader.colors[Math.Clamp(paint, 0, loader.colors.Length - 1)];
+            int shown = Math.Clamp(paint, 0, loader.colors.Length - 1);
+            loader.prepare?.Invoke(shown);
+            var material = loader.colors[shown];
             foreach (var part in new[] { loader.busBody }.Concat(loader.busDoors))
                 if (part?.GetComponent<Renderer>() is { } r) r.material = material;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Audio;
+using Kerbside.Game.Content.Buses;
 using Kerbside.Game.Content.Screens;
 using Kerbside.Game.Content.Quiz;
 using Kerbside.Game.Data;
@@ -106,7 +107,7 @@ public static class QuizScene
             var bus = UiBuilder.Image(row, "Bus Prize", UiStyle.Primary, UiAnchor.Right, new Vector2(10, 0), new Vector2(200, 48));
             bus.cornerRadius = 24f;
             bus.raycastTarget = false;
-            UiBuilder.Text(bus.transform, "Bus Name", BusNameLabel.DisplayName(data.Bus), UiStyle.BodySize, UiAnchor.Stretch, Vector2.Zero, new Vector2(16, 0),
+            UiBuilder.Text(bus.transform, "Bus Name", PrizeName(data.Bus), UiStyle.BodySize, UiAnchor.Stretch, Vector2.Zero, new Vector2(16, 0),
                 TextAnchor.MiddleCenter, UiStyle.DarkText);
         }
         var collect = UiBuilder.Button(t, "Collect", "Back to the garage", ButtonKind.Confirm, UiAnchor.BottomLeft, new Vector2(40, 32), new Vector2(400, 72),
@@ -115,6 +116,14 @@ public static class QuizScene
         UiBuilder.Button(t, "Again", "Take it again", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(40, 32), new Vector2(240, 72),
             ts.StartTest, UiStyle.BodySize);
         return win.gameObject;
+    }
+
+    private static string PrizeName(string bus)
+    {
+        int index = GameConfigs.GetBusID(bus);
+        return index >= 0 && index < BusTemplates.Blueprints.Length && BusTemplates.Blueprints[index].DisplayName.Length > 0
+            ? BusTemplates.Blueprints[index].DisplayName
+            : BusNameLabel.DisplayName(bus);
     }
 
     /// <summary>Plays <paramref name="clip"/> each time <paramref name="panel"/> is shown.</summary>

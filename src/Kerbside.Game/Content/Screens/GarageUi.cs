@@ -21,6 +21,9 @@ public static class GarageUi
     public const string ColorsPanel = "colors";
     public const string TexturesPanel = "textures";
 
+    /// <summary>Margins of the part of the garage screen no panel covers, in canvas units.</summary>
+    public const float ShowroomLeft = 460f, ShowroomRight = 24f, ShowroomTop = 156f, ShowroomBottom = 180f;
+
     public static readonly Color SpeedColor = Color.FromHex("#F2A900");
     public static readonly Color AccelerationColor = Color.FromHex("#2FA84F");
     public static readonly Color HandlingColor = Color.FromHex("#3C8DDB");
@@ -39,14 +42,19 @@ public static class GarageUi
         m.nomoney = nomoney;
         m.goldlular = PearlPaints(root, settings);
 
-        UiBuilder.Button(t, "Back", "Back", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(24, 24), new Vector2(180, 64), () =>
+        // The paint shop has its own Back; the garage's makes way while the shop is open.
+        var backHolder = UiBuilder.Rect(t, "Back Holder", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        UiBuilder.Button(backHolder.transform, "Back", "Back", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(24, 24), new Vector2(180, 64), () =>
         {
             m.Back();
+            // The next visit opens on the player's own bus with its paint shop, whatever was browsed last.
+            m.ShowBus(m.selectedBusIndex);
             menus.ReturnMainMenu();
         });
 
         var label = root.AddComponent<BusNameLabel>();
         label.marketing = m;
+        label.displayNames = BusTemplates.Blueprints.Select(b => b.DisplayName).ToArray();
         label.nameText = UiBuilder.Text(t, "Bus Name", "", UiStyle.TitleSize, UiAnchor.Top, new Vector2(0, 22), new Vector2(440, 52), TextAnchor.MiddleCenter);
         label.countText = UiBuilder.Text(t, "Bus Count", "", UiStyle.SmallSize, UiAnchor.Top, new Vector2(0, 76), new Vector2(200, 28), TextAnchor.MiddleCenter, MenuWidgets.Dim);
         Badge(t, m, "nexia2_Tuning", "Sold for pearls");
@@ -87,22 +95,38 @@ public static class GarageUi
         tick.cornerRadius = 14f;
         UiBuilder.Text(inUsePanel.transform, "In Use Text", "In use", UiStyle.TitleSize, UiAnchor.Left, new Vector2(68, 0), new Vector2(210, 56));
 
-        m.ChangeColor = UiBuilder.Button(t, "Colours", "Colours", ButtonKind.Primary, UiAnchor.BottomRight, new Vector2(24, 104), new Vector2(220, 64), m.ShowColors).gameObject;
-        var textures = UiBuilder.Button(t, "Liveries", "Liveries", ButtonKind.Primary, UiAnchor.BottomRight, new Vector2(24, 24), new Vector2(220, 64));
-        textures.onClick.AddListener(() =>
-        {
-            textures.gameObject.SetActive(false);
-            m.ShowMaterialPanel(TexturesPanel);
-        });
-        m.ChangeTexture = textures.gameObject;
+        // One way into the paint shop; the chip of a livery on it shows what waits inside.
+        // Narrow enough to clear the right arrow in every window shape.
+        var shop = UiBuilder.Button(t, "Paint Shop", "Paint shop", ButtonKind.Primary, UiAnchor.BottomRight, new Vector2(24, 24), new Vector2(220, 72), m.ShowColors);
+        m.ChangeColor = shop.gameObject;
+        var chip = UiBuilder.Image(shop.transform, "Paint Shop Chip", Color.white, UiAnchor.Left, new Vector2(12, 0), new Vector2(30, 30),
+            BusParts.MakeTexture("Paint shop chip", 64, 64, LiveryPainter.TopRowFirst(LiveryPainter.Paint(new PaintSpec("chip", "#2E6FB7", "#F2A900", PaintPattern.Wave), 64, 64, 1.2f, 1.2f), 64, 64)));
+        chip.cornerRadius = 15f;
+        chip.raycastTarget = false;
+        var shopLabel = shop.transform.Find("Text")!.GetComponent<RectTransform>()!;
+        shopLabel.offsetMin = new Vector2(48, shopLabel.offsetMin.Y);
+        shopLabel.offsetMax = new Vector2(-8, shopLabel.offsetMax.Y);
+        m.ChangeTexture = chip.gameObject;
         root.AddComponent<PaintButtonsKeeper>().marketing = m;
 
         m.MaterialPanel = PaintPanel(t, m, settings);
         m.MaterialPanel.SetActive(false);
+        var backWhileShopShut = backHolder.gameObject.AddComponent<ShowWhileAnyActive>();
+        backWhileShopShut.watched = new[] { m.MaterialPanel };
+        backWhileShopShut.invert = true;
         // The paint panel takes the performance panel's place; texts would show through a cover.
         var statsHolder = t.Find("Performance Holder")!.gameObject.AddComponent<ShowWhileAnyActive>();
         statsHolder.watched = new[] { m.MaterialPanel };
         statsHolder.invert = true;
+
+        // The bus shows in what the panels leave: right of the performance and paint column, below
+        // the name and its badge, above the price and the buttons.
+        var free = UiBuilder.Rect(t, "Showroom Frame", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        free.offsetMin = new Vector2(ShowroomLeft, ShowroomBottom);
+        free.offsetMax = new Vector2(-ShowroomRight, -ShowroomTop);
+        var showroom = depot.Camera.AddComponent<ShowroomCamera>();
+        showroom.marketing = m;
+        showroom.freeArea = free;
 
         var hintHolder = UiBuilder.Rect(t, "Garage Hint", UiAnchor.Right, new Vector2(UiStyle.EdgeMargin, -40), new Vector2(380, 170));
         var hint = UiBuilder.Panel(hintHolder.transform, "Hint Panel", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
@@ -180,46 +204,66 @@ public static class GarageUi
     private static GameObject PaintPanel(Transform t, Marketing m, MenuSettings settings)
     {
         var root = UiBuilder.Rect(t, "Paint Panel", UiAnchor.TopLeft, new Vector2(24, 104), new Vector2(420, 420)).gameObject;
+        var frame = UiBuilder.Panel(root.transform, "Paint Shop Frame", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        frame.color = new Color(0.08f, 0.09f, 0.11f, 0.97f);
+        frame.raycastTarget = true;
+        MenuWidgets.Title(frame.transform, "Paint Title", "Paint shop", UiAnchor.TopLeft, new Vector2(20, 10), new Vector2(380, 44), UiStyle.BodySize);
+        var tabs = root.AddComponent<PaintShopTabs>();
+        tabs.marketing = m;
+        tabs.pages = new[] { ColorsPanel, TexturesPanel };
+        tabs.marks = new[]
+        {
+            Tab(frame.transform, "Colours", 20, () => m.ShowMaterialPanel(ColorsPanel)),
+            Tab(frame.transform, "Liveries", 212, () => m.ShowMaterialPanel(TexturesPanel)),
+        };
         var blueprints = BusTemplates.Blueprints;
         for (int n = 0; n < GameConfigs.Busses.Length; n++)
         {
             var busPanel = UiBuilder.Rect(root.transform, GameConfigs.Busses[n], UiAnchor.Stretch, Vector2.Zero, Vector2.Zero).gameObject;
             var paints = n < blueprints.Length ? blueprints[n].Paints : Array.Empty<PaintSpec>();
-            SubPanel(busPanel.transform, ColorsPanel, "Colours", m, n, paints, plain: true, settings);
-            SubPanel(busPanel.transform, TexturesPanel, "Liveries", m, n, paints, plain: false, settings);
+            SubPanel(busPanel.transform, ColorsPanel, m, n, paints, plain: true, settings);
+            SubPanel(busPanel.transform, TexturesPanel, m, n, paints, plain: false, settings);
             busPanel.SetActive(false);
         }
-        return root;
-    }
-
-    private static void SubPanel(Transform busPanel, string name, string title, Marketing m, int bus, PaintSpec[] paints, bool plain, MenuSettings settings)
-    {
-        var panel = UiBuilder.Panel(busPanel, name, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
-        panel.color = new Color(0.08f, 0.09f, 0.11f, 0.97f);
-        panel.raycastTarget = true;
-        var t = panel.transform;
-        MenuWidgets.Title(t, "Paint Title", title, UiAnchor.TopLeft, new Vector2(20, 10), new Vector2(220, 44), UiStyle.BodySize);
-        UiBuilder.Text(t, "Paint Hint", "Click a paint to try it on", UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(20, 50), new Vector2(380, 28), color: MenuWidgets.Dim);
-        int slot = 0;
-        for (int i = 0; i < paints.Length; i++)
-        {
-            if ((paints[i].Pattern == PaintPattern.Plain) != plain) continue;
-            var pos = new Vector2(20 + slot % 5 * 78, 88 + slot / 5 * 78);
-            Swatch(t, m, bus, i, paints[i], pos, plain ? settings.ColorPaintPrice : settings.PatternPaintPrice, settings);
-            slot++;
-        }
-        UiBuilder.Button(t, "Paint Back", "Back", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(20, 16), new Vector2(160, 64), () =>
+        UiBuilder.Button(root.transform, "Paint Back", "Back", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(20, 16), new Vector2(160, 64), () =>
         {
             m.ColorGeri();
             m.HideMaterialPanel();
         });
+        return root;
+    }
+
+    /// <summary>A tab button of the paint shop; its returned underline shows while its page is open.</summary>
+    private static GameObject Tab(Transform frame, string label, float x, Action open)
+    {
+        var tab = UiBuilder.Button(frame, label + " Tab", label, ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(x, 62), new Vector2(188, 56), open, UiStyle.SmallSize);
+        var mark = UiBuilder.Image(tab.transform, "Open", UiStyle.Primary, UiAnchor.Bottom, new Vector2(0, 4), new Vector2(150, 6));
+        mark.cornerRadius = 3f;
+        mark.raycastTarget = false;
+        mark.gameObject.SetActive(false);
+        return mark.gameObject;
+    }
+
+    private static void SubPanel(Transform busPanel, string name, Marketing m, int bus, PaintSpec[] paints, bool plain, MenuSettings settings)
+    {
+        var page = UiBuilder.Rect(busPanel, name, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var t = page.transform;
+        UiBuilder.Text(t, "Paint Hint", "Click a paint to try it on", UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(20, 128), new Vector2(380, 28), color: MenuWidgets.Dim);
+        int slot = 0;
+        for (int i = 0; i < paints.Length; i++)
+        {
+            if ((paints[i].Pattern == PaintPattern.Plain) != plain) continue;
+            var pos = new Vector2(20 + slot % 5 * 78, 166 + slot / 5 * 78);
+            Swatch(t, m, bus, i, paints[i], pos, plain ? settings.ColorPaintPrice : settings.PatternPaintPrice, settings);
+            slot++;
+        }
     }
 
     private static void Swatch(Transform parent, Marketing m, int bus, int index, PaintSpec paint, Vector2 pos, int goldPrice, MenuSettings settings)
     {
         Texture? preview = null;
         if (paint.Pattern != PaintPattern.Plain)
-            preview = BusParts.MakeTexture($"{GameConfigs.Busses[bus]} {paint.Name} swatch", 96, 48, LiveryPainter.Paint(paint, 96, 48));
+            preview = BusParts.MakeTexture($"{GameConfigs.Busses[bus]} {paint.Name} swatch", 96, 48, LiveryPainter.TopRowFirst(LiveryPainter.Paint(paint, 96, 48, 4f, 2f), 96, 48));
         var image = UiBuilder.Image(parent, "Paint " + index, preview is null ? Color.FromHex(paint.Base) : Color.white, UiAnchor.TopLeft, pos, new Vector2(68, 68), preview);
         image.cornerRadius = 10f;
         var button = image.gameObject.AddComponent<Button>();

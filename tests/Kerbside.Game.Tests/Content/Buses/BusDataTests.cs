@@ -23,6 +23,15 @@ public class BusDataTests
         Assert.All(buses, b => Assert.True(b.Paints.Length >= 12, $"{b.Name} has {b.Paints.Length} paints"));
     }
 
+    [Fact]
+    public void EveryBusHasANameOfItsOwnBesideItsCatalogId()
+    {
+        var buses = BusBlueprintLoader.LoadFile(BusBlueprintLoader.DefaultPath).Buses;
+        Assert.All(buses, b => Assert.False(string.IsNullOrWhiteSpace(b.DisplayName), $"{b.Name} has no display name"));
+        Assert.Equal(buses.Count, buses.Select(b => b.DisplayName).Distinct(StringComparer.OrdinalIgnoreCase).Count());
+        Assert.All(buses, b => Assert.NotEqual(b.Name, b.DisplayName, StringComparer.OrdinalIgnoreCase));
+    }
+
     private const string Good = """
         {
           "buses": [
