@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Game.Content.Levels;
 using Kerbside.Game.Data;
+using Kerbside.Game.Mission.Scoring;
 using Kerbside.Game.Roads;
 
 namespace Kerbside.Tools.LevelGen;
@@ -131,8 +132,17 @@ public static class Generator
             "co" => n <= 7 ? 3 : n <= 14 ? 2 : 1,
             _ => 0,
         };
-        return new LevelData(id, time, gain, life, 0, start, stops, kept, Traffic(id, series, n));
+        return new LevelData(id, time, gain, life, 0, start, stops, kept, Traffic(id, series, n)) { Stars = StarRulesOf(series) };
     }
+
+    /// <summary>Star thresholds, tighter from series to series, always well inside the stop's own tolerances.</summary>
+    private static StarRules StarRulesOf(string series) => series switch
+    {
+        "st" => new StarRules(0.35f, 3f, 0.8f, 8f),
+        "ti" => new StarRules(0.3f, 2.5f, 0.6f, 6f),
+        "ha" => new StarRules(0.25f, 2f, 0.5f, 5f),
+        _ => new StarRules(0.2f, 1.5f, 0.4f, 3.5f),
+    };
 
     /// <summary>Half sizes of the stop rectangle across and along the road, heading tolerance, brake speed and stop brake.</summary>
     private static (float Across, float Along, float Angle, float MaxSpeed, float Brake) StopRules(string series, float t) => series switch
@@ -159,7 +169,7 @@ public static class Generator
     public static LevelData FreeMap(string id) => FreeMap(id, CityLayout.MegaUpdate, 10, 150f, new RoadEdge(3, 2, 0));
 
     /// <summary>A free map of <paramref name="count"/> stops on <paramref name="layout"/>, none within <paramref name="spacing"/> of another.</summary>
-    public static LevelData FreeMap(string id, CityLayout layout, int count, float spacing, RoadEdge startEdge)
+    public static LevelData FreeMap(string id, CityLayout layout, int count, float spacing, RoadEdge startEdge, int cars = 40)
     {
         var net = new RoadNetwork(layout);
         var rng = new Random(Seed(id));
@@ -181,7 +191,7 @@ public static class Generator
                 15f, 2.6f, 0.02f, 0.25f, Array.Empty<Vector2>()));
         }
         var p = net.At(startEdge, 20f, CityLayout.InnerLane);
-        return new LevelData(id, 300f, 50, 0, 150, new GroundPose(p.X, p.Y, startEdge.Yaw), stops, Array.Empty<ObstacleData>(), new TrafficData(40, TrafficSeed(id)));
+        return new LevelData(id, 300f, 50, 0, 150, new GroundPose(p.X, p.Y, startEdge.Yaw), stops, Array.Empty<ObstacleData>(), cars > 0 ? new TrafficData(cars, TrafficSeed(id)) : null);
     }
 
     private static int TrafficSeed(string id) => (int)((uint)(Seed(id) ^ 0x7A11) % 1_000_000);

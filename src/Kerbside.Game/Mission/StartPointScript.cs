@@ -3,6 +3,7 @@ using Kerbside.Engine;
 using Kerbside.Game.Data;
 using Kerbside.Game.Flow;
 using Kerbside.Game.Garage;
+using Kerbside.Game.Mission.Scoring;
 using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Game.Mission;
@@ -43,6 +44,14 @@ public sealed class StartPointScript : Behaviour
     public GameObject? loseScreenGainText;
     public GameObject? newLevel;
     public LoseReason.Reason reason;
+    public StarRules starRules = StarRules.Default;
+
+    /// <summary>The served stops of this run, in order, scored in stars.</summary>
+    public readonly List<StopResult> stopResults = new();
+
+    /// <summary>Set by a skip: a skipped route wins without stars or a time.</summary>
+    private bool skipped;
+    private float startTime;
 
     /// <summary>Set by the win: a won mission is paid once and can no longer be lost.</summary>
     private bool won;
@@ -58,6 +67,7 @@ public sealed class StartPointScript : Behaviour
         loseSes = loseScreen.Alive() ? loseScreen!.GetComponent<AudioSource>() : null;
         activeScript = this;
         ll = FindObjectOfType<LevelLoader>();
+        startTime = Time.time;
 
         if (SpawnBus)
         {
@@ -163,6 +173,7 @@ public sealed class StartPointScript : Behaviour
     public void NextStop(BusStopScript stop, BusStopAreaScript area)
     {
         if (stop.id != busStopIndex) return;
+        if (!isFreeMap) stopResults.Add(starRules.Score(area.restDistance, area.restHeading));
 
         if (isFreeMap)
         {
@@ -264,7 +275,9 @@ public sealed class StartPointScript : Behaviour
         MissionHooks.MuteSensor(bus, true);
 
         var db = Database.Instance;
-        long paid = (long)gain * db.GoldRate;
+        string current = PlayerPrefs.GetString("LoadingLevel", "st1");
+        var report = Score(current);
+        long paid = ((long)gain + (report?.Bonus ?? 0)) * db.GoldRate;
         db.AddGold(paid);
 
         canvas?.SetActive(true);
@@ -272,8 +285,8 @@ public sealed class StartPointScript : Behaviour
         SetText(winScreenGainText, paid.ToString(CultureInfo.InvariantCulture));
         camera?.SetActive(true);
         Log.Info("kazandın");
+        if (report is not null && winScreen.Alive()) winScreen!.GetComponentInChildren<WinScorePanel>(true)?.Show(report);
 
-        string current = PlayerPrefs.GetString("LoadingLevel", "st1");
         var next = LevelIds.Next(current);
         if (!next.HasNext) return;
         Log.Info("Sonraki kilidi açılan level=" + next.Id);
@@ -281,9 +294,26 @@ public sealed class StartPointScript : Behaviour
         SetText(newLevel, next.Id.Substring(2));
     }
 
+    /// <summary>
+    /// Scores the won route and keeps what beats the level's bests, in the same frame (and so the
+    /// same store commit) as the win's gold and unlock; null for a skipped or unscored route.
+    /// </summary>
+    private WinReport? Score(string level)
+    {
+        if (skipped || stopResults.Count == 0 || stopResults.Count != busStops.Length) return null;
+        int stars = LevelScore.Stars(stopResults);
+        float seconds = Time.time - startTime;
+        var report = new WinReport(stopResults.ToArray(), stars, seconds, BestRecords.Stars(level), BestRecords.Seconds(level),
+            starRules.BonusPerStar * stars);
+        BestRecords.Offer(level, stars, seconds);
+        Log.Info($"{level}: {stars} stars in {BestRecords.Format(seconds)}");
+        return report;
+    }
+
     public void SkipLevel()
     {
         Log.Info("### Level Skipping ###");
+        skipped = true;
         loseScreen?.SetActive(false);
         Win();
     }

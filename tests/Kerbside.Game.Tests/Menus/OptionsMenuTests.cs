@@ -112,7 +112,10 @@ public class OptionsMenuTests
             Assert.True(SpeedUnits.Mph, "the unit is kept for the next run");
             f.Press("Keys Button");
             Assert.True(f.Named("Keys Panel").activeSelf);
-            Assert.Equal(OptionsUi.KeyBindings.Length, f.Named("Keys Panel").GetComponentsInChildren<Text>().Count(t => t.name.StartsWith("Keys ") && t.name != "Keys Title"));
+            var page = f.Named("Keys Panel").GetComponent<Kerbside.Game.Controls.BindingPage>()!;
+            Assert.Equal(Enum.GetValues<Kerbside.Game.Controls.GameAction>().Length, page.slotLabels.Length);
+            Assert.Equal("W", page.slotLabels[0][0].text);
+            Assert.Equal("Pad RT", page.slotLabels[0][2].text);
         }
     }
 

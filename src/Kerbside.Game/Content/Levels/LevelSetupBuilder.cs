@@ -103,6 +103,7 @@ public sealed class LevelSetupBuilder
         sp.timeGain = level.TimeGain;
         sp.camera = parts.Camera;
         sp.busStops = stops;
+        sp.starRules = level.Stars;
         parts.Screens.WireInto(sp);
 
         var cars = root.AddComponent<TrafficSystem>();

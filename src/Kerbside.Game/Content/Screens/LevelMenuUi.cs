@@ -97,10 +97,27 @@ public static class LevelMenuUi
             look.lockMark = mark;
             look.fill = button.GetComponent<Image>();
             look.label = button.transform.Find("Text")!.GetComponent<Text>();
+            BestMark(button, prefix + number);
             if (index >= 0) buttons[index] = button.gameObject;
             // A level whose set-up could not be read cannot be started; the others play on.
             if (LevelCatalog.Default.Find(prefix + number) is null) button.interactable = false;
         }
+    }
+
+    /// <summary>The number moves up to leave the bottom of the button to the best stars and time.</summary>
+    private static void BestMark(Button button, string id)
+    {
+        var label = button.transform.Find("Text")!.GetComponent<Text>()!;
+        UiBuilder.Place(label.rectTransform, UiAnchor.Top, new Vector2(0, 2), new Vector2(64, 38));
+        var best = button.gameObject.AddComponent<LevelBestMark>();
+        best.level = id;
+        best.pips = StarPips.Build(button.transform, "Best Star", UiAnchor.BottomLeft, new Vector2(8, 8), 10, 3, UiStyle.DarkText);
+        best.time = UiBuilder.Text(button.transform, "Best Time", "", UiStyle.SmallSize, UiAnchor.BottomRight, new Vector2(5, 2), new Vector2(54, 22),
+            TextAnchor.MiddleRight, UiStyle.DarkText);
+        best.time.bestFit = true;
+        best.time.resizeTextMinSize = 12;
+        best.time.wrap = false;
+        best.time.raycastTarget = false;
     }
 
     private static void FreeMode(LevelMenuController c, Transform page, LevelLoader loader, MenuSettings settings, GameObject nomoney)

@@ -29,6 +29,14 @@ public static class MainMenuUi
         var utility = root.AddComponent<MainUtility>();
         UiBuilder.Button(t, "Exit", "Exit", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(40, 454), column, utility.Exit);
 
+        var stars = UiBuilder.Panel(t, "Star Total", UiAnchor.TopLeft, new Vector2(40, 542), new Vector2(340, 52));
+        var starPips = StarPips.Build(stars.transform, "Star", UiAnchor.Left, new Vector2(14, 0), 20, 4);
+        StarPips.Paint(starPips, 3);
+        var total = stars.gameObject.AddComponent<StarTotal>();
+        total.text = UiBuilder.Text(stars.transform, "Value", "", UiStyle.BodySize, UiAnchor.Left, new Vector2(96, 0), new Vector2(230, 40), TextAnchor.MiddleLeft);
+        total.text.bestFit = true;
+        total.text.resizeTextMinSize = 14;
+
         var (_, gold, pearl) = MenuWidgets.CurrencyBar(t, "Balances");
         panels.GoldText = gold;
         panels.waitforUpdateGoldText = true; // fills the counter on the first frame
@@ -96,12 +104,14 @@ public static class MainMenuUi
         card.raycastTarget = true;
         var t = card.transform;
         MenuWidgets.Title(t, "Keys Title", "Keys", UiAnchor.TopLeft, new Vector2(28, 16), new Vector2(300, 48));
-        var rows = OptionsUi.KeyBindings.Take(7).ToArray();
+        // The keys that stay the same; the driving keys are the player's own, in the options.
+        var rows = new[] { ("Tab, arrows, Return", "Move and press in menus"), ("Escape", "Pause"), ("F11", "Full screen") };
         for (int i = 0; i < rows.Length; i++)
         {
-            UiBuilder.Text(t, "Key " + i, rows[i].Keys, UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(28, 76 + i * 34), new Vector2(290, 30), color: UiStyle.Primary);
-            UiBuilder.Text(t, "Key Action " + i, rows[i].Action, UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(326, 76 + i * 34), new Vector2(330, 30));
+            UiBuilder.Text(t, "Key " + i, rows[i].Item1, UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(28, 76 + i * 34), new Vector2(290, 30), color: UiStyle.Primary);
+            UiBuilder.Text(t, "Key Action " + i, rows[i].Item2, UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(326, 76 + i * 34), new Vector2(330, 30));
         }
+        UiBuilder.Text(t, "Keys Note", "Every driving key can be changed in the options.", UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(28, 196), new Vector2(620, 60), TextAnchor.UpperLeft, MenuWidgets.Dim);
         var cardObject = card.gameObject;
         UiBuilder.Button(t, "Close", "Close", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(20, 16), new Vector2(160, 64), () => utility.SetFalse(cardObject));
         cardObject.SetActive(false);

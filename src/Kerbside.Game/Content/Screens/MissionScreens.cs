@@ -176,7 +176,7 @@ public static class MissionScreens
 
     private static WinParts BuildWin(Transform root, LevelLoader loader)
     {
-        var (screen, card) = Overlay(root, "Win Screen", new Vector2(600, 500), UiStyle.Confirm);
+        var (screen, card) = Overlay(root, "Win Screen", new Vector2(600, 660), UiStyle.Confirm);
         var stinger = screen.AddComponent<AudioSource>();
         stinger.clip = GameSounds.WinStinger();
         stinger.playOnAwake = true;
@@ -193,9 +193,10 @@ public static class MissionScreens
         UiBuilder.Text(levelRow, "Label", "Level unlocked", UiStyle.BodySize, UiAnchor.Left, new Vector2(68, 0), new Vector2(260, 40), TextAnchor.MiddleLeft, Muted);
         var newLevel = UiBuilder.Text(levelRow, "Value", "-", UiStyle.TitleSize, UiAnchor.Right, new Vector2(20, 0), new Vector2(120, 52), TextAnchor.MiddleRight);
 
-        var next = Wide(card, "Next Level Button", "Next level", ButtonKind.Primary, 256, loader.NextLevel);
-        var (restart, mainMenu) = Pair(card, 340, "Restart", loader.Restart, "Main menu", loader.GoToMainMenu);
-        VideoOfferUi.AddWinOffers(root, card, 416);
+        WinScoreUi.Build(card, 232);
+        var next = Wide(card, "Next Level Button", "Next level", ButtonKind.Primary, 416, loader.NextLevel);
+        var (restart, mainMenu) = Pair(card, 500, "Restart", loader.Restart, "Main menu", loader.GoToMainMenu);
+        VideoOfferUi.AddWinOffers(root, card, 576);
         screen.AddComponent<FocusOnShow>().control = next;
         screen.SetActive(false);
         return new WinParts(screen, gain.gameObject, newLevel.gameObject, next, restart, mainMenu);
@@ -351,7 +352,7 @@ public static class MissionScreens
         }
     }
 
-    private static void ClockIcon(Transform parent, Vector2 at, float size)
+    internal static void ClockIcon(Transform parent, Vector2 at, float size)
     {
         var face = UiBuilder.Image(parent, "Clock Icon", UiStyle.LightText, UiAnchor.Left, at, new Vector2(size, size));
         face.cornerRadius = size / 2;
