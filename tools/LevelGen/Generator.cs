@@ -166,30 +166,32 @@ public static class Generator
         return factor == 0f ? 0f : MathF.Ceiling(reckoned * factor / 5f) * 5f;
     }
 
-    public static LevelData FreeMap(string id)
+    public static LevelData FreeMap(string id) => FreeMap(id, CityLayout.MegaUpdate, 10, 150f, new RoadEdge(3, 2, 0));
+
+    /// <summary>A free map of <paramref name="count"/> stops on <paramref name="layout"/>, none within <paramref name="spacing"/> of another.</summary>
+    public static LevelData FreeMap(string id, CityLayout layout, int count, float spacing, RoadEdge startEdge, int cars = 40)
     {
-        var net = new RoadNetwork(CityLayout.MegaUpdate);
+        var net = new RoadNetwork(layout);
         var rng = new Random(Seed(id));
         var edges = net.AllEdges().ToList();
         var stops = new List<StopData>();
         var used = new HashSet<(int, int, int, int)>();
-        while (stops.Count < 10)
+        while (stops.Count < count)
         {
             var e = edges[rng.Next(edges.Count)];
             if (used.Contains(Key(e)) || used.Contains(Key(e.Reverse))) continue;
             // Spread the stops out: no two on neighbouring roads.
-            if (stops.Any(s => Vector2.Distance(s.Position, net.At(e, 50f, CityLayout.KerbLane)) < 150f)) continue;
+            if (stops.Any(s => Vector2.Distance(s.Position, net.At(e, 50f, CityLayout.KerbLane)) < spacing)) continue;
             used.Add(Key(e));
-            var pos = net.At(e, 55f, CityLayout.KerbLane);
+            var pos = net.At(e, layout.Pitch * 0.55f, CityLayout.KerbLane);
             bool alongZ = e.Dir % 2 == 0;
             stops.Add(new StopData(pos, (e.Yaw + 90f) % 360f,
                 alongZ ? new Vector2(3.2f, 16f) : new Vector2(16f, 3.2f),
                 alongZ ? new Vector2(1.3f, 3f) : new Vector2(3f, 1.3f),
                 15f, 2.6f, 0.02f, 0.25f, Array.Empty<Vector2>()));
         }
-        var startEdge = new RoadEdge(3, 2, 0);
         var p = net.At(startEdge, 20f, CityLayout.InnerLane);
-        return new LevelData(id, 300f, 50, 0, 150, new GroundPose(p.X, p.Y, startEdge.Yaw), stops, Array.Empty<ObstacleData>(), new TrafficData(40, TrafficSeed(id)));
+        return new LevelData(id, 300f, 50, 0, 150, new GroundPose(p.X, p.Y, startEdge.Yaw), stops, Array.Empty<ObstacleData>(), cars > 0 ? new TrafficData(cars, TrafficSeed(id)) : null);
     }
 
     private static int TrafficSeed(string id) => (int)((uint)(Seed(id) ^ 0x7A11) % 1_000_000);

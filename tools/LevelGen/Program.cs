@@ -1,3 +1,4 @@
+using Kerbside.Game.Roads;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -29,10 +30,12 @@ public static class Program
             Write(sb, level, k + 1 < ids.Length);
         }
         sb.Append("  ],\n  \"freeMaps\": [\n");
-        Write(sb, Generator.FreeMap("FunMap1"), false, freeMap: true);
+        Write(sb, Generator.FreeMap("FunMap1"), true, freeMap: true);
+        // The old-town quarter serves both of its maps, by day and by night; its streets are quiet.
+        Write(sb, Generator.FreeMap("Mirniy", CityLayout.Mirniy, 6, 80f, new RoadEdge(1, 0, 0), cars: 0), false, freeMap: true);
         sb.Append("  ]\n}\n");
         File.WriteAllText(output, sb.ToString());
-        Console.WriteLine($"wrote {ids.Length} levels and 1 free map to {output}");
+        Console.WriteLine($"wrote {ids.Length} levels and 2 free maps to {output}");
         return 0;
     }
 

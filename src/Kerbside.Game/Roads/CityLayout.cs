@@ -42,6 +42,12 @@ public sealed class CityLayout
     /// <summary>The larger town of the free-driving map.</summary>
     public static CityLayout MegaUpdate { get; } = new(7, 100f);
 
+    /// <summary>The old-town quarter of the "Mirniy" maps: three blocks each way round a square.</summary>
+    public static CityLayout Mirniy { get; } = new(4, 90f);
+
+    /// <summary>The town a free map's stops are laid out in: the old-town maps in Mirniy, the others in the larger town.</summary>
+    public static CityLayout OfFreeMap(string id) => id == "Mirniy" ? Mirniy : MegaUpdate;
+
     public float RoadX(int i) => Origin + i * Pitch;
     public float RoadZ(int j) => Origin + j * Pitch;
     public Vector2 Junction(int i, int j) => new(RoadX(i), RoadZ(j));

@@ -8,6 +8,7 @@ using Kerbside.Game.Flow;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Localization;
 using Kerbside.Game.Menus;
+using Kerbside.Game.Scenery;
 using Kerbside.Game.Vehicle;
 using Kerbside.Game.Ui;
 
@@ -25,7 +26,14 @@ public static class MainMenuScene
     /// <summary>Buses parked in the depot's bays, with the paint each wears.</summary>
     public static readonly (string Bus, int Paint)[] Parked = { ("m4", 10), ("gentra", 14), ("panamera", 12), ("orlando", 9), ("captiva2", 10) };
 
-    public static void Register(SceneRegistry scenes) => scenes.Register(Name, _ => Build());
+    /// <summary>The name the timed background loader asks for; it opens the same menu.</summary>
+    public const string LoaderName = SceneNames.MainMenuLoader;
+
+    public static void Register(SceneRegistry scenes)
+    {
+        scenes.Register(Name, _ => Build());
+        scenes.Register(LoaderName, _ => Build());
+    }
 
     public static void Build()
     {
@@ -37,12 +45,14 @@ public static class MainMenuScene
         var loader = new GameObject("LevelLoader").AddComponent<LevelLoader>();
         loader.SecilenKalite = UiStyle.Primary;
         loader.lut = new[] { depot.Grading };
+        loader.gameObject.AddComponent<GAScreen>().screen = Name;
         Dil? dil = null;
         var music = new GameObject("Menu Music").AddComponent<AudioSource>();
         music.clip = GameSounds.MenuTune();
         music.loop = true;
         music.volume = 0.6f;
         music.playOnAwake = false;
+        var menuMuzik = music.gameObject.AddComponent<MenuMuzik>();
 
         var canvas = UiBuilder.Canvas("Menu Canvas");
         canvas.enabled = false; // the menu controller enables it, or the first-run screen once closed
@@ -56,7 +66,15 @@ public static class MainMenuScene
         OptionsMenuController? options = null;
         var (videoPlayer, videoResolver) = VideoRewardsUi.BuildPlayer(canvas, music);
         menus.mainMenu = MainMenuUi.Build(root, menus, panels, loader, settings, parent => OptionsUi.Build(parent, loader, () => dil, music, out options),
-            (panel, menu) => VideoRewardsUi.AddToFreeGold(panel, MainMenuUi.ClipsTop, videoPlayer, videoResolver, loader, menu, music));
+            (panel, menu) => VideoRewardsUi.AddToFreeGold(panel, MainMenuUi.ClipsTop, videoPlayer, videoResolver, loader, menu, music), menuMuzik);
+        // The options' music switch and the menu's music buttons show one and the same choice.
+        var musicSwitch = options?.GetComponentInChildren<MusicSwitch>(true);
+        if (musicSwitch is not null)
+        {
+            menuMuzik.Changed += musicSwitch.Apply;
+            musicSwitch.GetComponent<Button>()?.onClick.AddListener(menuMuzik.Refresh);
+        }
+        WallClock(root, depot);
         // Two sound buttons on one screen: each toggle also shows its state on the other button.
         menus.ses?.GetComponent<Button>()?.onClick.AddListener(() => SoundButton.Show(options?.ses, AudioListener.volume > 0f));
         options?.ses?.GetComponent<Button>()?.onClick.AddListener(() => SoundButton.Show(menus.ses, AudioListener.volume > 0f));
@@ -82,6 +100,19 @@ public static class MainMenuScene
         back.menus = menus;
         back.marketing = garage.Marketing;
         dil = LanguageAssets.AddTranslator();
+    }
+
+    /// <summary>The time on the depot's wall clock, kept over the dial as the camera flies between views.</summary>
+    private static void WallClock(Transform root, Depot depot)
+    {
+        var text = UiBuilder.Text(root, "Wall Clock", "", UiStyle.BodySize, UiAnchor.BottomLeft, Vector2.Zero, new Vector2(120, 50), TextAnchor.MiddleCenter, Color.FromHex("#1C2230"));
+        text.raycastTarget = false;
+        text.gameObject.AddComponent<Displaytime>()._displayText = text;
+        var anchor = text.gameObject.AddComponent<WorldAnchor>();
+        anchor.view = depot.Camera.GetComponent<Camera>();
+        anchor.world = depot.ClockFace;
+        anchor.sizeAt10m = new Vector2(150f, 70f);
+        text.transform.SetSiblingIndex(0);
     }
 
     private static GameObject NoMoney(Transform root)

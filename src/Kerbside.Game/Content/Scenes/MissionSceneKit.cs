@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Scenery;
 using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Generated;
 using Kerbside.Game.Content.Screens;
@@ -8,6 +9,7 @@ using Kerbside.Game.Graphics;
 using Kerbside.Game.Mission;
 using Kerbside.Game.Mission.Guidance;
 using Kerbside.Game.Roads;
+using Kerbside.Game.Ui;
 using Kerbside.Game.Mission.Cameras;
 using Kerbside.Game.Vehicle;
 
@@ -89,7 +91,16 @@ public static class MissionSceneKit
         parts.WinGainText = screens.WinScreenGainText;
         parts.LoseGainText = screens.LoseScreenGainText;
         parts.NewLevel = screens.NewLevel;
+        DashClock(screens.Hud.Dashboard.transform);
         return parts;
+    }
+
+    /// <summary>The dashboard's clock, in the top corner of the speed and revolutions panel.</summary>
+    private static void DashClock(Transform dashboard)
+    {
+        var text = UiBuilder.Text(dashboard, "Dash Clock", "", UiStyle.SmallSize, UiAnchor.TopRight, new Vector2(14, 10), new Vector2(90, 30), TextAnchor.MiddleRight, UiStyle.LightText);
+        text.raycastTarget = false;
+        text.gameObject.AddComponent<Displaytime>()._displayText = text;
     }
 
     /// <summary>
