@@ -28,6 +28,21 @@ public static class DepotBuilder
 
     public const float CameraFlightSeconds = 0.9f;
 
+    private static readonly (float X, float Z)[] SpotOffsets = { (-5f, -5f), (5f, -5f), (0f, 6f) };
+
+    /// <summary>
+    /// Where the garage camera may fly: inside the walls, above the floor and below the lamps,
+    /// clear of the parked buses, the workshop corner and the platform's spotlights.
+    /// </summary>
+    public static ShowroomSpace Showroom { get; } = new(
+        MeshBounds.FromMinMax(new Vector3(-HallWidth / 2 + 0.3f, 0f, -HallDepth / 2), new Vector3(HallWidth / 2 - 0.3f, HallHeight - 1.3f, HallDepth / 2 - 0.3f)),
+        new[]
+        {
+            MeshBounds.FromMinMax(new Vector3(-27.2f, 0f, HallDepth / 2 - 14.6f), new Vector3(-0.6f, 4.7f, HallDepth / 2)),
+            MeshBounds.FromMinMax(new Vector3(17.2f, 0f, 13.3f), new Vector3(28.2f, 2f, HallDepth / 2)),
+        }.Concat(SpotOffsets.Select(o => new MeshBounds(PlatformCentre + new Vector3(o.X, 8.5f, o.Z), new Vector3(1.2f)))).ToArray());
+
+
 
     private static Material Mat(string name, string hex) => new(name, Color.FromHex(hex));
 
@@ -129,7 +144,7 @@ public static class DepotBuilder
             stripe.transform.localRotation = VectorMath.Euler(0, i * 30f, 0);
         }
         platform.AddComponent<Turntable>();
-        foreach (var (dx, dz) in new[] { (-5f, -5f), (5f, -5f), (0f, 6f) })
+        foreach (var (dx, dz) in SpotOffsets)
         {
             var spot = new GameObject("Platform Spot", root.transform);
             spot.transform.position = PlatformCentre + new Vector3(dx, 8.5f, dz);
