@@ -37,10 +37,13 @@ public sealed class DesktopHost : IDisposable
             Scenes = scenes,
             Input = options.Headless ? null : new RaylibInput(),
             EchoLogToConsole = true,
+            // The console shows what needs a look; kerbside.log keeps everything.
+            ConsoleLogLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
             LogFile = folder.InMemory ? null : Path.Combine(DataDirectory, "kerbside.log"),
         });
         if (folder.Warning is not null) Log.Warning(folder.Warning);
-        Log.Info($"{Game.GameInfo.Title} {Engine.Platform.Version}: data in {DataDirectory}{(options.Headless ? ", headless" : "")}");
+        // Which data folder is in use is worth a line on the console as well.
+        Outcome($"{Game.GameInfo.Title} {Engine.Platform.Version}: data in {DataDirectory}{(options.Headless ? ", headless" : "")}");
         Engine.Platform.DataPath = DataDirectory;
         Engine.Platform.UrlOpener = PlatformState.OpenWithSystem;
         Engine.Platform.Pinger = address => SystemNetwork.StartPing(address);
@@ -139,7 +142,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window; <paramref name="msaaSamples"/> of 2 or more asks for 4× multisampling, <paramref name="paced"/> for vsync.</summary>
     internal static void OpenWindow(int msaaSamples, bool paced)
     {
-        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        RaylibLog.Install();
         var flags = RL.ConfigFlags.ResizableWindow;
         if (msaaSamples >= 2) flags |= RL.ConfigFlags.Msaa4xHint;
         if (paced) flags |= RL.ConfigFlags.VSyncHint;
@@ -172,7 +175,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (Options.BenchBare) return BareLoop(startScene, stdout);
         var autopilot = new AutopilotSession(Options);
-        var screenshot = new ScreenshotTaker(Options.Screenshot);
+        var screenshot = new ScreenshotTaker(Options.Screenshot, Outcome);
         var stats = Options.Bench && windowOpen ? new FrameStats() : null;
         var pacer = windowOpen && Paced ? new FramePacer() : null;
         var idle = new IdleWatch();
@@ -228,10 +231,17 @@ public sealed class DesktopHost : IDisposable
             if (autopilot.Decided(stdout, out int decided)) return decided;
         }
         if (!windowOpen) screenshot.NoImage();
-        Log.Info($"stopped after {frames} frames");
+        Outcome($"stopped after {frames} frames");
         stats?.Report(stdout, Renderer?.DrawCalls ?? 0, Renderer?.Vertices ?? 0);
         videoBench?.Report(stdout);
         return 0;
+    }
+
+    /// <summary>A result the command line asked for: always on the console, and in the log.</summary>
+    internal void Outcome(string line)
+    {
+        Log.Info(line);
+        if (!Options.Verbose) Console.Out.WriteLine(line);
     }
 
     /// <summary>--bench-bare: the scene runs through the engine for a moment, then the bare loop draws what it shows.</summary>

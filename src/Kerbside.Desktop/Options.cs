@@ -13,6 +13,8 @@ public sealed record Options
     public float? Seconds { get; init; }
     public string? Screenshot { get; init; }
     public bool Autopilot { get; init; }
+    /// <summary>Echoes every log line to the console, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
     /// <summary>Prints frame-time figures at the end (vsync off).</summary>
     public bool Bench { get; init; }
     /// <summary>Runs the bare raylib loop of the benchmark instead of the game.</summary>
@@ -54,6 +56,7 @@ public sealed record Options
           --no-frame-cap       draw as fast as possible instead of at the display's rate
           --bench-loads N      load the start scene N times, printing resident memory after each
           --bench-video        time a 720p clip over the menu against the menu alone and ffmpeg
+          --verbose            show every log line on the console (kerbside.log always has them)
         """;
 
     /// <summary>Parses <paramref name="args"/>; on a mistake returns null and the reason.</summary>
@@ -73,6 +76,7 @@ public sealed record Options
             {
                 case "--headless": o = o with { Headless = true }; continue;
                 case "--autopilot": o = o with { Autopilot = true }; continue;
+                case "--verbose": o = o with { Verbose = true }; continue;
                 case "--bench": o = o with { Bench = true }; continue;
                 case "--bench-bare": o = o with { BenchBare = true }; continue;
                 case "--blit-test": o = o with { BlitTest = true }; continue;

@@ -16,4 +16,9 @@ public static class SceneNames
     public const string Quiz = "QUIZ";
     public const string TestCard = "TEST CARD";
     public const string DrivingRange = "DRIVING RANGE";
+    /// <summary>The main menu under the name its timed background loader asks for.</summary>
+    public const string MainMenuLoader = "Main Menu";
+    /// <summary>The old-town free map, by day and at night in the rain.</summary>
+    public const string Mirniy = "Mirniy";
+    public const string MirniyNight = "Mirniy night";
 }

@@ -8,9 +8,9 @@ public class OptionsTests
     public void Every_option_is_read()
     {
         var o = Options.Parse(new[] { "--data-dir", "/tmp/k", "--scene", "TEST CARD", "--level", "co7", "--headless", "--frames", "120",
-            "--seconds", "2.5", "--screenshot", "out/shot.PNG", "--autopilot", "--bench-loads", "20" }, out var error);
+            "--seconds", "2.5", "--screenshot", "out/shot.PNG", "--autopilot", "--bench-loads", "20", "--verbose" }, out var error);
         Assert.Null(error);
-        Assert.Equal(new Options { DataDir = "/tmp/k", Scene = "TEST CARD", Level = "co7", Headless = true, Frames = 120, Seconds = 2.5f, Screenshot = "out/shot.PNG", Autopilot = true, BenchLoads = 20 }, o);
+        Assert.Equal(new Options { DataDir = "/tmp/k", Scene = "TEST CARD", Level = "co7", Headless = true, Frames = 120, Seconds = 2.5f, Screenshot = "out/shot.PNG", Autopilot = true, BenchLoads = 20, Verbose = true }, o);
         Assert.Equal(new Options(), Options.Parse(Array.Empty<string>(), out _));
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Game.Content.Levels;
 using Kerbside.Game.Data;
+using Kerbside.Game.Mission.Scoring;
 using Kerbside.Game.Roads;
 
 namespace Kerbside.Tools.LevelGen;
@@ -131,8 +132,17 @@ public static class Generator
             "co" => n <= 7 ? 3 : n <= 14 ? 2 : 1,
             _ => 0,
         };
-        return new LevelData(id, time, gain, life, 0, start, stops, kept, Traffic(id, series, n));
+        return new LevelData(id, time, gain, life, 0, start, stops, kept, Traffic(id, series, n)) { Stars = StarRulesOf(series) };
     }
+
+    /// <summary>Star thresholds, tighter from series to series, always well inside the stop's own tolerances.</summary>
+    private static StarRules StarRulesOf(string series) => series switch
+    {
+        "st" => new StarRules(0.35f, 3f, 0.8f, 8f),
+        "ti" => new StarRules(0.3f, 2.5f, 0.6f, 6f),
+        "ha" => new StarRules(0.25f, 2f, 0.5f, 5f),
+        _ => new StarRules(0.2f, 1.5f, 0.4f, 3.5f),
+    };
 
     /// <summary>Half sizes of the stop rectangle across and along the road, heading tolerance, brake speed and stop brake.</summary>
     private static (float Across, float Along, float Angle, float MaxSpeed, float Brake) StopRules(string series, float t) => series switch
@@ -156,30 +166,32 @@ public static class Generator
         return factor == 0f ? 0f : MathF.Ceiling(reckoned * factor / 5f) * 5f;
     }
 
-    public static LevelData FreeMap(string id)
+    public static LevelData FreeMap(string id) => FreeMap(id, CityLayout.MegaUpdate, 10, 150f, new RoadEdge(3, 2, 0));
+
+    /// <summary>A free map of <paramref name="count"/> stops on <paramref name="layout"/>, none within <paramref name="spacing"/> of another.</summary>
+    public static LevelData FreeMap(string id, CityLayout layout, int count, float spacing, RoadEdge startEdge, int cars = 40)
     {
-        var net = new RoadNetwork(CityLayout.MegaUpdate);
+        var net = new RoadNetwork(layout);
         var rng = new Random(Seed(id));
         var edges = net.AllEdges().ToList();
         var stops = new List<StopData>();
         var used = new HashSet<(int, int, int, int)>();
-        while (stops.Count < 10)
+        while (stops.Count < count)
         {
             var e = edges[rng.Next(edges.Count)];
             if (used.Contains(Key(e)) || used.Contains(Key(e.Reverse))) continue;
             // Spread the stops out: no two on neighbouring roads.
-            if (stops.Any(s => Vector2.Distance(s.Position, net.At(e, 50f, CityLayout.KerbLane)) < 150f)) continue;
+            if (stops.Any(s => Vector2.Distance(s.Position, net.At(e, 50f, CityLayout.KerbLane)) < spacing)) continue;
             used.Add(Key(e));
-            var pos = net.At(e, 55f, CityLayout.KerbLane);
+            var pos = net.At(e, layout.Pitch * 0.55f, CityLayout.KerbLane);
             bool alongZ = e.Dir % 2 == 0;
             stops.Add(new StopData(pos, (e.Yaw + 90f) % 360f,
                 alongZ ? new Vector2(3.2f, 16f) : new Vector2(16f, 3.2f),
                 alongZ ? new Vector2(1.3f, 3f) : new Vector2(3f, 1.3f),
                 15f, 2.6f, 0.02f, 0.25f, Array.Empty<Vector2>()));
         }
-        var startEdge = new RoadEdge(3, 2, 0);
         var p = net.At(startEdge, 20f, CityLayout.InnerLane);
-        return new LevelData(id, 300f, 50, 0, 150, new GroundPose(p.X, p.Y, startEdge.Yaw), stops, Array.Empty<ObstacleData>(), new TrafficData(40, TrafficSeed(id)));
+        return new LevelData(id, 300f, 50, 0, 150, new GroundPose(p.X, p.Y, startEdge.Yaw), stops, Array.Empty<ObstacleData>(), cars > 0 ? new TrafficData(cars, TrafficSeed(id)) : null);
     }
 
     private static int TrafficSeed(string id) => (int)((uint)(Seed(id) ^ 0x7A11) % 1_000_000);

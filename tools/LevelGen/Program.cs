@@ -1,3 +1,4 @@
+using Kerbside.Game.Roads;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -29,16 +30,18 @@ public static class Program
             Write(sb, level, k + 1 < ids.Length);
         }
         sb.Append("  ],\n  \"freeMaps\": [\n");
-        Write(sb, Generator.FreeMap("FunMap1"), false);
+        Write(sb, Generator.FreeMap("FunMap1"), true, freeMap: true);
+        // The old-town quarter serves both of its maps, by day and by night; its streets are quiet.
+        Write(sb, Generator.FreeMap("Mirniy", CityLayout.Mirniy, 6, 80f, new RoadEdge(1, 0, 0), cars: 0), false, freeMap: true);
         sb.Append("  ]\n}\n");
         File.WriteAllText(output, sb.ToString());
-        Console.WriteLine($"wrote {ids.Length} levels and 1 free map to {output}");
+        Console.WriteLine($"wrote {ids.Length} levels and 2 free maps to {output}");
         return 0;
     }
 
     private static string F(float v) => MathF.Round(v, 2).ToString("0.##", Inv);
 
-    private static void Write(StringBuilder sb, LevelData l, bool comma)
+    private static void Write(StringBuilder sb, LevelData l, bool comma, bool freeMap = false)
     {
         sb.Append("    {\n");
         sb.Append($"      \"id\": \"{l.Id}\", \"time\": {F(l.Time)}, \"gain\": {l.Gain}, \"life\": {l.Life},");
@@ -70,7 +73,15 @@ public static class Program
             }
             sb.Append("      ");
         }
-        sb.Append("]\n");
+        sb.Append(']');
+        if (!freeMap)
+        {
+            var r = l.Stars;
+            sb.Append($",\n      \"stars\": {{ \"three\": [{F(r.ThreeDistance)}, {F(r.ThreeAngle)}], \"two\": [{F(r.TwoDistance)}, {F(r.TwoAngle)}]");
+            if (r.BonusPerStar != 0) sb.Append($", \"bonusPerStar\": {r.BonusPerStar}");
+            sb.Append(" }");
+        }
+        sb.Append('\n');
         sb.Append(comma ? "    },\n" : "    }\n");
     }
 }

@@ -113,16 +113,25 @@ public sealed unsafe partial class RaylibRenderBackend
         Vertices += 4;
     }
 
-    /// <summary>Fills the lamp arrays with up to four point and spot lights that can reach the view; returns how many.</summary>
+    /// <summary>Fills the lamp arrays with the (up to) four point and spot lights nearest the eye that can reach the view; returns how many.</summary>
     private int CollectLamps(Camera camera, RenderWorld world)
     {
-        int lamps = 0;
+        // A town at night has more lamps than the shader takes: the nearest light the road under the bus.
         var eye = camera.transform.position;
+        nearLamps.Clear();
         foreach (var l in world.Lights.Items)
         {
-            if (l.type == LightType.Directional || lamps == 4) continue;
+            if (l.type == LightType.Directional) continue;
+            float reach = Vector3.Distance(l.transform.position, eye) - l.range;
+            if (reach > camera.farClipPlane) continue;
+            nearLamps.Add((reach, l));
+        }
+        if (nearLamps.Count > 4) nearLamps.Sort(static (a, b) => a.Reach.CompareTo(b.Reach));
+        int lamps = 0;
+        foreach (var (_, l) in nearLamps)
+        {
+            if (lamps == 4) break;
             var p = l.transform.position;
-            if (Vector3.Distance(p, eye) - l.range > camera.farClipPlane) continue;
             var c = Rgb(l.color, l.intensity);
             lampPositions[lamps] = new Vector4(p, MathF.Max(0.01f, l.range));
             lampColors[lamps] = new Vector4(c, 1f);

@@ -20,6 +20,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend
     private readonly HashSet<IDisposable> owned = new();
     private readonly HashSet<string> warned = new(StringComparer.Ordinal);
     private readonly Vector4[] lampPositions = new Vector4[4], lampColors = new Vector4[4], lampSpots = new Vector4[4];
+    private readonly List<(float Reach, Light Light)> nearLamps = new();
     private RL.Material drawMaterial;
     private int lampCount;
     private bool shutDown;

@@ -6,8 +6,14 @@ namespace Kerbside.Desktop.Rendering;
 internal sealed class ScreenshotTaker
 {
     private readonly string? path;
+    /// <summary>Reports the saved file as a result of the command line (console and log).</summary>
+    private readonly Action<string> saved;
 
-    public ScreenshotTaker(string? path) { this.path = path; }
+    public ScreenshotTaker(string? path, Action<string>? saved = null)
+    {
+        this.path = path;
+        this.saved = saved ?? (line => Log.Info(line));
+    }
 
     /// <summary>Called in the last frame between the draw and the present.</summary>
     public void TakeLast()
@@ -17,7 +23,7 @@ internal sealed class ScreenshotTaker
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (RaylibRenderBackend.SaveScreenshot(full)) Log.Info($"screenshot saved: {full}");
+            if (RaylibRenderBackend.SaveScreenshot(full)) saved($"screenshot saved: {full}");
             else Log.Error($"screenshot could not be written to {full}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

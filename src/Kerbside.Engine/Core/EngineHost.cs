@@ -30,6 +30,8 @@ public sealed class HostOptions
     public bool RethrowScriptExceptions { get; init; }
     /// <summary>Whether echo log to console is on.</summary>
     public bool EchoLogToConsole { get; init; }
+    /// <summary>The least severe line echoed to the console.</summary>
+    public LogLevel ConsoleLogLevel { get; init; } = LogLevel.Info;
     /// <summary>The log file.</summary>
     public string? LogFile { get; init; }
     /// <summary>Frame time used by <see cref="EngineHost.Step(int)"/>.</summary>
@@ -87,6 +89,7 @@ public sealed class EngineHost : IDisposable
         current?.Dispose();
         current = this;
         Logger.EchoToConsole = options.EchoLogToConsole;
+        Logger.ConsoleLevel = options.ConsoleLogLevel;
         if (options.LogFile is not null) Logger.OpenFile(options.LogFile);
         RethrowScriptExceptions = options.RethrowScriptExceptions;
         FrameTime = options.FrameTime;

@@ -88,6 +88,8 @@ public sealed class Logger : IDisposable
     public int RecentCapacity { get; set; } = 2000;
     /// <summary>Whether echo to console is on.</summary>
     public bool EchoToConsole { get; set; }
+    /// <summary>The least severe line echoed to the console; the file and the sinks get every line.</summary>
+    public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
     /// <summary>The recent.</summary>
     public IReadOnlyList<LogEntry> Recent => recent;
 
@@ -164,7 +166,7 @@ public sealed class Logger : IDisposable
         if (recent.Count >= RecentCapacity) recent.RemoveRange(0, RecentCapacity / 4);
         recent.Add(entry);
         string line = Log.Format(level, message);
-        if (EchoToConsole)
+        if (EchoToConsole && level >= ConsoleLevel)
         {
             try { Console.WriteLine(Log.OneLine(line)); }
             catch (IOException) { }

@@ -45,7 +45,8 @@ public sealed class PlatformState
     /// <summary>URLs the game asked to open; the desktop opens them, tests read them.</summary>
     public readonly List<string> OpenedUrls = new();
     /// <summary>When set, opens an accepted URL (the desktop starts the browser without a shell).</summary>
-    public Action<string>? UrlOpener;
+    /// <summary>Opens a checked URL; answers whether the system took it. Without one nothing can be opened.</summary>
+    public Func<string, bool>? UrlOpener;
     /// <summary>Gives the local date and time; tests replace it.</summary>
     public Func<DateTime> Now = () => DateTime.Now;
     /// <summary>Starts a ping of an IP address. Unset, every ping fails at once: the desktop sets the machine's own.</summary>
@@ -79,22 +80,24 @@ public sealed class PlatformState
         => Uri.TryCreate(url, UriKind.Absolute, out uri) && uri.Scheme is "http" or "https" or "mailto";
 
     /// <summary>Opens a browser on an http, https or mailto URL, without a shell; other schemes are refused.</summary>
-    public static void OpenWithSystem(string url)
+    public static bool OpenWithSystem(string url)
     {
         if (!IsOpenable(url, out _))
         {
             Log.Warning($"cannot open '{url}': not an http, https or mailto address");
-            return;
+            return false;
         }
         try
         {
             var psi = new ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
             psi.ArgumentList.Add(url);
-            Process.Start(psi)?.Dispose();
+            using var process = Process.Start(psi);
+            return process is not null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Log.Warning($"cannot open {url}: {e.Message}");
+            return false;
         }
     }
 }
@@ -147,16 +150,19 @@ public static class Application
         Log.Info("application quit requested");
     }
 
-    /// <summary>Opens an http, https or mailto URL in the user's browser; anything else is refused with a log line.</summary>
-    public static void OpenURL(string url)
+    /// <summary>
+    /// Opens an http, https or mailto URL in the user's browser; anything else is refused with a log
+    /// line. Answers whether the page was handed to the system.
+    /// </summary>
+    public static bool OpenURL(string url)
     {
         if (!PlatformState.IsOpenable(url, out var uri) || uri is null)
         {
             Log.Warning($"OpenURL refused: '{url}' is not an http, https or mailto address");
-            return;
+            return false;
         }
         P.OpenedUrls.Add(uri.AbsoluteUri);
-        P.UrlOpener?.Invoke(uri.AbsoluteUri);
+        return P.UrlOpener?.Invoke(uri.AbsoluteUri) ?? false;
     }
 }
 

@@ -35,11 +35,6 @@ public static class GameSounds
     /// <summary>A falling phrase for a lost mission.</summary>
     public static AudioClip LoseStinger() => SoundSynth.Sequence("lose", 0.35f, Waveform.Triangle, (392f, 0.18f), (349.23f, 0.18f), (311.13f, 0.18f), (261.63f, 0.5f));
 
-    /// <summary>A gentle looping tune for the menus, about eight seconds.</summary>
-    public static AudioClip MenuTune()
-    {
-        float[] scale = { 261.63f, 329.63f, 392f, 440f, 392f, 329.63f, 293.66f, 329.63f, 349.23f, 440f, 523.25f, 440f, 392f, 329.63f, 293.66f, 261.63f };
-        var notes = scale.Select(f => (f, 0.5f)).ToArray();
-        return SoundSynth.Sequence("menu tune", 0.18f, Waveform.Sine, notes);
-    }
+    /// <summary>The looping menu music, a little over a minute long.</summary>
+    public static AudioClip MenuTune() => Kerbside.Game.Audio.MenuTune.Create();
 }

@@ -20,6 +20,7 @@ public static class GameScenes
         DrivingRangeScene.Register(registry);
         ParkingScene.Register(registry);
         MegaUpdateScene.Register(registry);
+        MirniyScene.Register(registry);
         QuizScene.Register(registry);
     }
 

@@ -89,7 +89,13 @@ public sealed class LevelLoader : Behaviour
 
     public void ShowAds() { }
 
-    public static string GetScene(string level) => level.Contains("FunMap", StringComparison.Ordinal) ? SceneNames.MegaUpdate : SceneNames.Parking;
+    /// <summary>The scene of a level id: a catalog free map opens its own scene, a fun map "MEGA UPDATE", a mission "PARKING".</summary>
+    public static string GetScene(string level)
+    {
+        int free = GameConfigs.GetFreeMapID(level);
+        if (free >= 0 && free < GameConfigs.FreeMapScenes.Length && !string.IsNullOrEmpty(GameConfigs.FreeMapScenes[free])) return GameConfigs.FreeMapScenes[free];
+        return level.Contains("FunMap", StringComparison.Ordinal) ? SceneNames.MegaUpdate : SceneNames.Parking;
+    }
 
     public void OpenLevelTut(string level) => OpenLevel(level, "st");
 

@@ -21,7 +21,7 @@ public sealed class LevelLock : Behaviour
 
     public void Check()
     {
-        locked = !Database.Instance.CheckLevel(Prefix + level);
+        locked = !LevelMenuController.IsOpen(Prefix + level);
         theLock?.SetActive(locked);
     }
 

@@ -62,6 +62,13 @@ public sealed class LevelMenuController : Behaviour
         freemode?.SetActive(true);
     }
 
+    /// <summary>
+    /// Whether the level menu offers <paramref name="levelId"/>: an unlocked level, or the first
+    /// level of the first series, which a new player must be able to start. The record is not changed.
+    /// </summary>
+    public static bool IsOpen(string levelId) =>
+        levelId == GameConfigs.Levels[0] || Database.Instance.CheckLevel(levelId);
+
     public void CheckLevels()
     {
         var db = Database.Instance;
@@ -70,7 +77,7 @@ public sealed class LevelMenuController : Behaviour
         {
             var button = levelButtons[i];
             if (button is null) continue;
-            bool locked = !db.CheckLevel(levels[i]);
+            bool locked = !IsOpen(levels[i]);
             foreach (var child in button.transform.Children)
                 if (child.name == LockChild) child.gameObject.SetActive(locked);
         }

@@ -1,11 +1,12 @@
 using System.Text.Json.Serialization;
+using Kerbside.Game.Data;
 using Kerbside.Game.DataFiles;
 
 namespace Kerbside.Game.Menus;
 
 /// <summary>
 /// The menu and garage settings of the build, from menus.json: the two page addresses of the free
-/// gold panel, the paint category prices, the pearl-priced paints and the fun-map price. The
+/// gold panel, the paint category prices, the pearl-priced paints, the fun-map price and the free maps on sale. The
 /// values written here are the fallbacks for a field the file leaves out or gets wrong.
 /// </summary>
 public sealed class MenuSettings : IDataRecord
@@ -22,6 +23,12 @@ public sealed class MenuSettings : IDataRecord
 
     [JsonInclude, JsonPropertyName("pearlPaints")]
     private List<PearlPaint?> PearlPaintEntries { get; set; } = new();
+
+    /// <summary>The free maps of the build, in the order of their buttons.</summary>
+    [JsonIgnore] public IReadOnlyList<FreeMapOffer> FreeMaps { get; private set; } = Array.Empty<FreeMapOffer>();
+
+    [JsonInclude, JsonPropertyName("freeMaps")]
+    private List<FreeMapOffer?> FreeMapEntries { get; set; } = new();
 
     /// <summary>The built-in settings, used where the file cannot be read.</summary>
     public static readonly MenuSettings Defaults = new();
@@ -55,6 +62,23 @@ public sealed class MenuSettings : IDataRecord
             c.NotEmpty("bus", p.Bus);
             c.Range("paint", p.Paint, 0, 69);
         });
+        FreeMaps = check.Entries(FreeMapEntries, "freeMaps", (f, c) =>
+        {
+            c.NotEmpty("id", f.Id);
+            c.NotEmpty("scene", f.Scene);
+            c.NotEmpty("opensWith", f.OpensWith);
+            c.Range("price", f.Price, 0, 100_000_000);
+        });
+    }
+
+    /// <summary>Fills the catalog's free-map tables from <see cref="FreeMaps"/> unless they are filled already.</summary>
+    public void InstallFreeMaps()
+    {
+        if (GameConfigs.FreeMaps.Length > 0 || FreeMaps.Count == 0) return;
+        GameConfigs.FreeMaps = FreeMaps.Select(f => f.Id).ToArray();
+        GameConfigs.FreeMapScenes = FreeMaps.Select(f => f.Scene).ToArray();
+        GameConfigs.FreeMapOpenLevel = FreeMaps.Select(f => f.OpensWith).ToArray();
+        GameConfigs.FreeMapPrices = FreeMaps.Select(f => f.Price).ToArray();
     }
 
     private static string Url(DataCheck check, string field, string value, string fallback)

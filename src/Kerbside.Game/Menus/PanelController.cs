@@ -20,6 +20,8 @@ public sealed class PanelController : Behaviour
     /// <summary>Page addresses; the scene takes them from the menu settings file.</summary>
     public string socialPageUrl = MenuSettings.Defaults.SocialPageUrl;
     public string storePageUrl = MenuSettings.Defaults.StorePageUrl;
+    /// <summary>Shown when a gift's page could not be opened; the gift then stays to be had (may be absent).</summary>
+    public GameObject? pageNotOpened;
 
     public override void Start() => list = new[] { options, aboutus, freegold };
 
@@ -59,14 +61,25 @@ public sealed class PanelController : Behaviour
 
     public void LikeFacebook()
     {
-        Application.OpenURL(socialPageUrl);
-        Invoke(nameof(GiveFacebookGold), 10f);
+        if (Opened(socialPageUrl)) Invoke(nameof(GiveFacebookGold), 10f);
     }
 
     public void Vote()
     {
-        Application.OpenURL(storePageUrl);
-        Invoke(nameof(GiveVote), 10f);
+        if (Opened(storePageUrl)) Invoke(nameof(GiveVote), 10f);
+    }
+
+    /// <summary>Opens a gift's page; a gift is earned only by a page that opened, so a failure says so and pays nothing.</summary>
+    private bool Opened(string url)
+    {
+        if (Application.OpenURL(url)) return true;
+        Log.Warning($"the gift page {url} could not be opened; the gift stays available");
+        if (pageNotOpened is not null)
+        {
+            pageNotOpened.SetActive(false);
+            pageNotOpened.SetActive(true);
+        }
+        return false;
     }
 
     public void GiveFacebookGold()

@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Data;
 
 namespace Kerbside.Game.Menus;
 
@@ -14,10 +15,16 @@ public static class SoundButton
             child.gameObject.SetActive((child.name == OnChildName) == soundOn);
     }
 
-    /// <summary>Flips the listener volume between 0 and 1 and shows the new state on <paramref name="button"/>; the stored mute flag is left alone.</summary>
+    /// <summary>
+    /// Flips the sound: the stored mute flag, the listener volume and the look of
+    /// <paramref name="button"/>. The stored flag is the one truth every screen shows, so a switch
+    /// made here is kept across restarts and agrees with the pause menu.
+    /// </summary>
     public static void Toggle(GameObject? button)
     {
-        bool turnOn = AudioListener.volume == 0f;
+        var db = Database.Instance;
+        bool turnOn = db.Mute;
+        db.Mute = !turnOn;
         Show(button, turnOn);
         AudioListener.volume = turnOn ? 1f : 0f;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Mission.Scoring;
 
 namespace Kerbside.Game.Mission;
 
@@ -32,6 +33,9 @@ public sealed class BusStopAreaScript : Behaviour
     public bool converted;
 
     private bool ownCubeMaterial;
+
+    /// <summary>Where the bus came to rest when last served: metres off the centre line, degrees off the road.</summary>
+    public float restDistance, restHeading;
 
     /// <summary>Below this speed, in world units per second, the bus counts as standing.</summary>
     public const float RestSpeed = 0.001f;
@@ -127,6 +131,8 @@ public sealed class BusStopAreaScript : Behaviour
         {
             body.velocity = Vector3.Zero;
             disabled = true;
+            restDistance = StarRules.CentreDistance(p, c, transform.eulerAngles.Y);
+            restHeading = StarRules.HeadingError(body.transform.eulerAngles.Y, transform.eulerAngles.Y);
             StopDetected(other, p - c);
         }
     }

@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Controls;
 using Kerbside.Game.Menus;
 using Kerbside.Game.Data;
 using Kerbside.Game.Flow;
@@ -48,7 +49,7 @@ public sealed class PauseMenu : Behaviour
 
     public override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P) || Input.GetKeyDown(KeyCode.JoystickButton7))
+        if (ControlBindings.Down(GameAction.Pause))
         {
             if (IsOpen) Resume(); else Pause();
         }

@@ -3,6 +3,7 @@ using Kerbside.Engine;
 using Kerbside.Game.Data;
 using Kerbside.Game.Flow;
 using Kerbside.Game.Garage;
+using Kerbside.Game.Mission.Scoring;
 using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Game.Mission;
@@ -43,9 +44,20 @@ public sealed class StartPointScript : Behaviour
     public GameObject? loseScreenGainText;
     public GameObject? newLevel;
     public LoseReason.Reason reason;
+    public StarRules starRules = StarRules.Default;
+
+    /// <summary>The served stops of this run, in order, scored in stars.</summary>
+    public readonly List<StopResult> stopResults = new();
+
+    /// <summary>Set by a skip: a skipped route wins without stars or a time.</summary>
+    private bool skipped;
+    private float startTime;
 
     /// <summary>Set by the win: a won mission is paid once and can no longer be lost.</summary>
     private bool won;
+
+    /// <summary>Game time at which the clock stopped (the mission was won or lost); null while it runs.</summary>
+    private float? clockStoppedAt;
 
     /// <summary>True once the mission has been won.</summary>
     public bool IsWon => won;
@@ -58,6 +70,7 @@ public sealed class StartPointScript : Behaviour
         loseSes = loseScreen.Alive() ? loseScreen!.GetComponent<AudioSource>() : null;
         activeScript = this;
         ll = FindObjectOfType<LevelLoader>();
+        startTime = Time.time;
 
         if (SpawnBus)
         {
@@ -152,17 +165,38 @@ public sealed class StartPointScript : Behaviour
         if (arrow is null || busStopIndex < 0 || busStopIndex >= busStops.Length) return;
         var target = busStops[busStopIndex].transform.position;
         float d = System.Numerics.Vector3.Distance(arrow.position, target);
-        if (d > arrow_dist)
+        if (d > arrow_dist && Guidance.GuideSettings.Arrow)
         {
             arrow.gameObject.SetActive(true);
             arrow.LookAt(target);
+            FaceViewer(arrow, target);
         }
         else arrow.gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Turns the flat arrow about its pointing line so its face looks at the camera that carries
+    /// it: seen from behind the bus it then reads as a direction, never as a thin edge.
+    /// </summary>
+    public static void FaceViewer(Transform arrow, System.Numerics.Vector3 target)
+    {
+        var viewer = arrow.parent;
+        if (viewer is null) return;
+        var toViewer = viewer.position - arrow.position;
+        if (toViewer.LengthSquared() < 1e-6f) toViewer = -viewer.forward;
+        var n = System.Numerics.Vector3.Normalize(toViewer);
+        var dir = target - arrow.position;
+        var along = dir - n * System.Numerics.Vector3.Dot(dir, n);
+        // A stop straight ahead or behind lies on the line of sight: point up the screen, or down it.
+        if (along.LengthSquared() < 1e-4f * MathF.Max(1f, dir.LengthSquared()))
+            along = viewer.up * (System.Numerics.Vector3.Dot(dir, viewer.forward) >= 0f ? 1f : -1f);
+        arrow.rotation = VectorMath.LookRotation(System.Numerics.Vector3.Normalize(along), n);
     }
 
     public void NextStop(BusStopScript stop, BusStopAreaScript area)
     {
         if (stop.id != busStopIndex) return;
+        if (!isFreeMap) stopResults.Add(starRules.Score(area.restDistance, area.restHeading));
 
         if (isFreeMap)
         {
@@ -229,6 +263,7 @@ public sealed class StartPointScript : Behaviour
     public void Lose()
     {
         if (won) return;
+        clockStoppedAt ??= Time.time;
 
         var body = bus.Alive() ? bus!.GetComponentInChildren<Rigidbody>(true) : null;
         if (body is not null) body.velocity = System.Numerics.Vector3.Zero;
@@ -240,7 +275,8 @@ public sealed class StartPointScript : Behaviour
         if (loseScreenGainText.Alive())
         {
             var text = loseScreenGainText!.GetComponent<Text>();
-            if (text is not null) text.text = gain.ToString(CultureInfo.InvariantCulture);
+            // What the route would have paid (the panel says so): nothing of it is paid on a loss.
+            if (text is not null) text.text = (gain * Database.Instance.GoldRate).ToString(CultureInfo.InvariantCulture);
         }
         Log.Info("kaybettin");
 
@@ -257,6 +293,7 @@ public sealed class StartPointScript : Behaviour
     {
         if (won) return;
         won = true;
+        clockStoppedAt ??= Time.time;
         CancelInvoke(nameof(TimeOut));
 
         var vehicle = Vehicle;
@@ -264,7 +301,9 @@ public sealed class StartPointScript : Behaviour
         MissionHooks.MuteSensor(bus, true);
 
         var db = Database.Instance;
-        long paid = (long)gain * db.GoldRate;
+        string current = PlayerPrefs.GetString("LoadingLevel", "st1");
+        var report = Score(current);
+        long paid = ((long)gain + (report?.Bonus ?? 0)) * db.GoldRate;
         db.AddGold(paid);
 
         canvas?.SetActive(true);
@@ -272,8 +311,8 @@ public sealed class StartPointScript : Behaviour
         SetText(winScreenGainText, paid.ToString(CultureInfo.InvariantCulture));
         camera?.SetActive(true);
         Log.Info("kazandın");
+        if (report is not null && winScreen.Alive()) winScreen!.GetComponentInChildren<WinScorePanel>(true)?.Show(report);
 
-        string current = PlayerPrefs.GetString("LoadingLevel", "st1");
         var next = LevelIds.Next(current);
         if (!next.HasNext) return;
         Log.Info("Sonraki kilidi açılan level=" + next.Id);
@@ -281,15 +320,37 @@ public sealed class StartPointScript : Behaviour
         SetText(newLevel, next.Id.Substring(2));
     }
 
+    /// <summary>
+    /// Scores the won route and keeps what beats the level's bests, in the same frame (and so the
+    /// same store commit) as the win's gold and unlock; null for a skipped or unscored route.
+    /// </summary>
+    private WinReport? Score(string level)
+    {
+        if (skipped || stopResults.Count == 0 || stopResults.Count != busStops.Length) return null;
+        int stars = LevelScore.Stars(stopResults);
+        float seconds = Time.time - startTime;
+        var report = new WinReport(stopResults.ToArray(), stars, seconds, BestRecords.Stars(level), BestRecords.Seconds(level),
+            starRules.BonusPerStar * stars);
+        BestRecords.Offer(level, stars, seconds);
+        Log.Info($"{level}: {stars} stars in {BestRecords.Format(seconds)}");
+        return report;
+    }
+
     public void SkipLevel()
     {
         Log.Info("### Level Skipping ###");
+        skipped = true;
         loseScreen?.SetActive(false);
         Win();
     }
 
     public void ResetGame()
     {
+        // The clock goes on from where it stopped, and the bus gets the collisions' grace from now:
+        // it stands against whatever ended the mission, and game time stands still until play resumes.
+        if (clockStoppedAt is float stopped) endingTime += Time.time - stopped;
+        clockStoppedAt = null;
+        lastCollide = Time.time;
         loseScreen?.SetActive(false);
         MissionHooks.MuteSensor(bus, false);
         life = lifemax;
@@ -314,7 +375,8 @@ public sealed class StartPointScript : Behaviour
         lifetext.text = (lifemax - life).ToString(CultureInfo.InvariantCulture) + "/" + lifemax.ToString(CultureInfo.InvariantCulture);
     }
 
-    public float getRemainingTime() => endingTime - Time.time;
+    /// <summary>Seconds left on the clock; it stands still once the mission is won or lost.</summary>
+    public float getRemainingTime() => endingTime - (clockStoppedAt ?? Time.time);
 
     public void StartEngine() => Vehicle?.StartEngine();
 

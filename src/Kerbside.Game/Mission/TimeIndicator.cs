@@ -15,7 +15,7 @@ public sealed class TimeIndicator : Behaviour
     {
         if (!sp.Alive()) sp = FindObjectOfType<StartPointScript>();
         if (sp is null) return;
-        float r = sp.endingTime - Time.time;
+        float r = sp.getRemainingTime();
         if (r <= 0f)
         {
             gameObject.SetActive(false);

@@ -42,6 +42,12 @@ public sealed class CityLayout
     /// <summary>The larger town of the free-driving map.</summary>
     public static CityLayout MegaUpdate { get; } = new(7, 100f);
 
+    /// <summary>The old-town quarter of the "Mirniy" maps: three blocks each way round a square.</summary>
+    public static CityLayout Mirniy { get; } = new(4, 90f);
+
+    /// <summary>The town a free map's stops are laid out in: the old-town maps in Mirniy, the others in the larger town.</summary>
+    public static CityLayout OfFreeMap(string id) => id == "Mirniy" ? Mirniy : MegaUpdate;
+
     public float RoadX(int i) => Origin + i * Pitch;
     public float RoadZ(int j) => Origin + j * Pitch;
     public Vector2 Junction(int i, int j) => new(RoadX(i), RoadZ(j));
@@ -62,6 +68,24 @@ public sealed class CityLayout
             if (MathF.Abs(p.X - RoadX(i)) <= lim) return true;
             if (MathF.Abs(p.Y - RoadZ(i)) <= lim) return true;
         }
+        return false;
+    }
+
+    /// <summary>True when (x, z) lies on the road surface: a carriageway, or a junction out to its rounded kerbs.</summary>
+    public bool OnRoad(Vector2 p)
+    {
+        if (OnCarriageway(p)) return true;
+        for (int i = 0; i < Roads; i++)
+            for (int j = 0; j < Roads; j++)
+            {
+                var d = p - Junction(i, j);
+                if (MathF.Abs(d.X) >= JunctionReach || MathF.Abs(d.Y) >= JunctionReach) continue;
+                int sx = MathF.Sign(d.X), sz = MathF.Sign(d.Y);
+                // A corner is rounded only where both of its roads exist.
+                if (!IsNode(i + sx, j) || !IsNode(i, j + sz)) continue;
+                var corner = Junction(i, j) + new Vector2(sx, sz) * JunctionReach;
+                if (Vector2.Distance(p, corner) >= CornerRadius) return true;
+            }
         return false;
     }
 

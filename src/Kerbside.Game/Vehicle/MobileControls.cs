@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Controls;
 
 namespace Kerbside.Game.Vehicle;
 
@@ -47,7 +48,7 @@ public partial class MobileControls : Behaviour
 
     public override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.M)) Ayna();
+        if (ControlBindings.Down(GameAction.Mirrors)) Ayna();
         if (!wheelGrabbed) wheelAngle = Mathf.MoveTowards(wheelAngle, 0f, wheelReturnRate * Time.unscaledDeltaTime);
         UpdateWidgets();
         var v = Target;

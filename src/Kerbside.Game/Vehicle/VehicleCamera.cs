@@ -1,15 +1,17 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Controls;
 
 namespace Kerbside.Game.Vehicle;
 
 /// <summary>
 /// Follows the bus: a third-person chase camera that the mouse can orbit and that swings back
-/// behind the bus when let go, or a first-person camera in the driver's seat.
+/// behind the bus when let go, a first-person camera in the driver's seat, or a top view from
+/// high above and behind the bus for reversing into a stop.
 /// </summary>
 public partial class VehicleCamera : Behaviour
 {
-    public enum CameraMode { TPS, FPS }
+    public enum CameraMode { TPS, FPS, Top }
 
     public VehicleController? playerCar;
     public CameraMode cameraMode = CameraMode.TPS;
@@ -48,8 +50,12 @@ public partial class VehicleCamera : Behaviour
         ResetCamera();
     }
 
-    /// <summary>The mode button: chase and cockpit in turn.</summary>
-    public void ChangeCamera() => SetMode(cameraMode == CameraMode.TPS ? CameraMode.FPS : CameraMode.TPS);
+    /// <summary>The mode button: chase, cockpit and top view in turn; the player's choice ends an automatic top view.</summary>
+    public void ChangeCamera()
+    {
+        autoTop = false;
+        SetMode(cameraMode switch { CameraMode.TPS => CameraMode.FPS, CameraMode.FPS => CameraMode.Top, _ => CameraMode.TPS });
+    }
 
     /// <summary>Puts the camera straight behind the bus (or in its seat) at once.</summary>
     public void ResetCamera()
@@ -63,12 +69,13 @@ public partial class VehicleCamera : Behaviour
 
     public override void Update()
     {
-        if (modeChangeAllowed && Input.GetKeyDown(KeyCode.C)) ChangeCamera();
+        if (modeChangeAllowed && ControlBindings.Down(GameAction.Camera)) ChangeCamera();
     }
 
     public override void LateUpdate()
     {
         if (!playerCar.Alive()) return;
+        FollowGear(playerCar!.currentGear);
         float dt = Time.deltaTime;
         if (cameraMode == CameraMode.TPS)
         {
@@ -98,6 +105,11 @@ public partial class VehicleCamera : Behaviour
     private void Place(float blend, bool snap)
     {
         var bus = playerCar!.transform;
+        if (cameraMode == CameraMode.Top)
+        {
+            PlaceTop(bus, blend, snap);
+            return;
+        }
         if (cameraMode == CameraMode.FPS)
         {
             var eye = bus.FindDeep(cockpitPointName);
@@ -105,6 +117,11 @@ public partial class VehicleCamera : Behaviour
             placed = true;
             return;
         }
+        PlaceChase(bus, blend, snap);
+    }
+
+    private void PlaceChase(Transform bus, float blend, bool snap)
+    {
         // Follow the bus's heading on the ground plane only, so pitching over kerbs does not shake the view.
         var fwd = bus.forward.WithY(0f);
         fwd = fwd.LengthSquared() > 1e-6f ? Vector3.Normalize(fwd) : VectorMath.Forward;

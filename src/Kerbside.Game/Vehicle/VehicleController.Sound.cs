@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Controls;
 
 namespace Kerbside.Game.Vehicle;
 
@@ -58,9 +59,9 @@ public partial class VehicleController
         }
         if (hornSound is not null && canControl)
         {
-            bool held = Input.GetKey(KeyCode.G) || Input.GetKey(KeyCode.JoystickButton1);
+            bool held = ControlBindings.Held(GameAction.Horn);
             if (held && !hornSound.isPlaying) { hornSound.loop = true; hornSound.Play(); }
-            else if (!held && Input.GetKeyUp(KeyCode.G) || !held && Input.GetKeyUp(KeyCode.JoystickButton1)) hornSound.Stop();
+            else if (!held && ControlBindings.Up(GameAction.Horn)) hornSound.Stop();
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Controls;
 
 namespace Kerbside.Game.Vehicle;
 
@@ -135,40 +136,44 @@ public partial class VehicleController : Behaviour
     }
 
     /// <summary>Pedal, steer and handbrake from the keyboard, the gamepad and the on-screen controls.</summary>
+    private readonly MouseSteering mouseSteering = new();
+
     private DriveInput ReadControls()
     {
         float pedal = 0f, steer = 0f, keys = 0f;
-        if (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow)) pedal += 1f;
-        if (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow)) pedal -= 1f;
-        if (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow)) keys += 1f;
-        if (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow)) keys -= 1f;
+        if (ControlBindings.KeyHeld(GameAction.Accelerate)) pedal += 1f;
+        if (ControlBindings.KeyHeld(GameAction.Reverse)) pedal -= 1f;
+        if (ControlBindings.KeyHeld(GameAction.SteerRight)) keys += 1f;
+        if (ControlBindings.KeyHeld(GameAction.SteerLeft)) keys -= 1f;
         if (keys == 0f) keys = Math.Clamp(externalSteerButtons, -1f, 1f);
         if (Input.gamepadConnected)
         {
-            float padPedal = Input.GetGamepadAxis(GamepadAxis.RightTrigger) - Input.GetGamepadAxis(GamepadAxis.LeftTrigger);
-            float padSteer = Input.GetGamepadAxis(GamepadAxis.LeftX);
+            float padPedal = ControlBindings.AxisValue(GameAction.Accelerate) - ControlBindings.AxisValue(GameAction.Reverse);
+            float padSteer = ControlBindings.AxisValue(GameAction.SteerRight) - ControlBindings.AxisValue(GameAction.SteerLeft);
             if (MathF.Abs(padPedal) > 0.08f && MathF.Abs(padPedal) > MathF.Abs(pedal)) pedal = padPedal;
             if (MathF.Abs(padSteer) > 0.12f) steer = padSteer;
         }
+        float mouse = mouseSteering.Read();
+        if (MathF.Abs(mouse) > MathF.Abs(steer)) steer = mouse;
         float touchPedal = externalGas - externalBrake;
         if (MathF.Abs(touchPedal) > MathF.Abs(pedal)) pedal = touchPedal;
         if (MathF.Abs(externalSteer) > MathF.Abs(steer)) steer = externalSteer;
-        bool handbrake = Input.GetKey(KeyCode.Space) || Input.GetKey(KeyCode.JoystickButton0) || externalHandbrake;
+        bool handbrake = ControlBindings.Held(GameAction.Handbrake) || externalHandbrake;
         return new DriveInput { Pedal = Math.Clamp(pedal, -1f, 1f), Steer = Math.Clamp(steer, -1f, 1f), SteerKeys = keys, Handbrake = handbrake };
     }
 
     /// <summary>The one-press controls (README: E engine, L lights, Q/R/H indicators).</summary>
     private void ReadKeys()
     {
-        if (Input.GetKeyDown(KeyCode.E) || Input.GetKeyDown(KeyCode.JoystickButton3)) KillOrStartEngine();
-        if (Input.GetKeyDown(KeyCode.L)) CycleHeadlights();
-        if (Input.GetKeyDown(KeyCode.Q) || Input.GetKeyDown(KeyCode.JoystickButton4)) SetIndicators(indicatorsOn == IndicatorsOn.Left ? IndicatorsOn.Off : IndicatorsOn.Left);
-        if (Input.GetKeyDown(KeyCode.R) || Input.GetKeyDown(KeyCode.JoystickButton5)) SetIndicators(indicatorsOn == IndicatorsOn.Right ? IndicatorsOn.Off : IndicatorsOn.Right);
-        if (Input.GetKeyDown(KeyCode.H)) SetIndicators(indicatorsOn == IndicatorsOn.All ? IndicatorsOn.Off : IndicatorsOn.All);
+        if (ControlBindings.Down(GameAction.Engine)) KillOrStartEngine();
+        if (ControlBindings.Down(GameAction.Headlights)) CycleHeadlights();
+        if (ControlBindings.Down(GameAction.IndicatorLeft)) SetIndicators(indicatorsOn == IndicatorsOn.Left ? IndicatorsOn.Off : IndicatorsOn.Left);
+        if (ControlBindings.Down(GameAction.IndicatorRight)) SetIndicators(indicatorsOn == IndicatorsOn.Right ? IndicatorsOn.Off : IndicatorsOn.Right);
+        if (ControlBindings.Down(GameAction.Hazard)) SetIndicators(indicatorsOn == IndicatorsOn.All ? IndicatorsOn.Off : IndicatorsOn.All);
         if (!semiAutomaticGear && dynamics is not null)
         {
-            if (Input.GetKeyDown(KeyCode.LeftShift)) dynamics.Gearbox.ShiftUp();
-            if (Input.GetKeyDown(KeyCode.LeftControl)) dynamics.Gearbox.ShiftDown();
+            if (ControlBindings.Down(GameAction.ShiftUp)) dynamics.Gearbox.ShiftUp();
+            if (ControlBindings.Down(GameAction.ShiftDown)) dynamics.Gearbox.ShiftDown();
         }
     }
 

@@ -49,8 +49,8 @@ public static class VehicleHud
         parts.Dashboard = dash;
 
         // Turn-signal arrows above the dashboard.
-        parts.LeftArrow = Arrow(root, "Left Arrow", "<", new Vector2(40, 206));
-        parts.RightArrow = Arrow(root, "Right Arrow", ">", new Vector2(320, 206));
+        parts.LeftArrow = Arrow(root, "Left Arrow", "<", new Vector2(40, 206), IndicatorLamp.Side.Left);
+        parts.RightArrow = Arrow(root, "Right Arrow", ">", new Vector2(320, 206), IndicatorLamp.Side.Right);
         parts.SteeringGauge = SteeringGauge.Build(root, UiAnchor.BottomLeft, new Vector2(119, 202));
 
         // Dashboard buttons along the bottom centre.
@@ -69,8 +69,13 @@ public static class VehicleHud
         parts.EngineButton = Dbtn("Engine Button", "ENG", DashboardButton.ButtonType.StartEngine, 0);
         parts.LightsButton = Dbtn("Lights Button", "LIGHT", DashboardButton.ButtonType.Headlights, 94);
         parts.LeftButton = Dbtn("Left Button", "<", DashboardButton.ButtonType.LeftIndicator, 188);
-        parts.HazardButton = Dbtn("Hazard Button", "/!\\", DashboardButton.ButtonType.HazardLights, 282);
+        parts.HazardButton = Dbtn("Hazard Button", "", DashboardButton.ButtonType.HazardLights, 282);
+        var hazard = UiBuilder.Image(parts.HazardButton.transform, "Hazard Glyph", Color.white, UiAnchor.Center, Vector2.Zero, new Vector2(40, 40));
+        hazard.sprite = HazardGlyph.Make();
+        hazard.raycastTarget = false;
         parts.RightButton = Dbtn("Right Button", ">", DashboardButton.ButtonType.RightIndicator, 376);
+        foreach (var (button, key) in new[] { (parts.EngineButton, "E"), (parts.LightsButton, "L"), (parts.LeftButton, "Q"), (parts.HazardButton, "H"), (parts.RightButton, "R") })
+            UiBuilder.Text(button.transform, "Key Hint", key, 14, UiAnchor.TopRight, new Vector2(6, 2), new Vector2(18, 18), TextAnchor.MiddleCenter, Muted).raycastTarget = false;
 
         // Mobile controls bottom right: the wheel layout or the arrow layout, and the pedals.
         var controlsRoot = UiBuilder.Rect(root, "Mobile Controls", UiAnchor.BottomRight, new Vector2(24, 24), new Vector2(420, 240));
@@ -142,20 +147,15 @@ public static class VehicleHud
         return fill;
     }
 
-    /// <summary>A turn-signal arrow whose animation blinks it amber.</summary>
-    private static Animation Arrow(Transform parent, string name, string glyph, Vector2 at)
+    /// <summary>A turn-signal arrow; its lamp follows the bus's indicators, the animation is kept for the dashboard buttons to start and stop.</summary>
+    private static Animation Arrow(Transform parent, string name, string glyph, Vector2 at, IndicatorLamp.Side side)
     {
         var text = UiBuilder.Text(parent, name, glyph, UiStyle.TitleSize, UiAnchor.BottomLeft, at, new Vector2(48, 48), TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.35f));
         var image = text.gameObject.AddComponent<Image>();
         image.color = new Color(1f, 1f, 1f, 0f);
         var anim = text.gameObject.AddComponent<Animation>();
-        var clip = new AnimationClip("blink", 0.7f) { wrapMode = WrapMode.Loop };
-        clip.sampler = (go, t) =>
-        {
-            var tx = go.GetComponent<Text>();
-            if (tx is not null) tx.color = t % 0.7f < 0.35f ? new Color(1f, 0.65f, 0.05f) : new Color(1f, 1f, 1f, 0.35f);
-        };
-        anim.clip = clip;
+        anim.clip = new AnimationClip("blink", 0.7f) { wrapMode = WrapMode.Loop };
+        text.gameObject.AddComponent<IndicatorLamp>().side = side;
         return anim;
     }
 

@@ -75,4 +75,17 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
         Assert.Contains("stopped after 30 frames", run.Stdout);
     }
+
+    [Fact]
+    public void The_console_shows_warnings_and_errors_unless_verbose_while_the_log_file_keeps_every_line()
+    {
+        var quiet = ProgramRunner.Run(new[] { "--headless", "--scene", "TEST CARD", "--frames", "5", "--data-dir", dir }, underXvfb: false);
+        Assert.True(quiet.ExitCode == 0, $"exit code {quiet.ExitCode}\n{quiet.Stdout}\n{quiet.Stderr}");
+        Assert.DoesNotContain("scene loaded: TEST CARD", quiet.Stdout);
+        Assert.Contains("stopped after 5 frames", quiet.Stdout); // what the command line asked for still answers
+        Assert.Contains("scene loaded: TEST CARD", File.ReadAllText(Path.Combine(dir, "kerbside.log")));
+
+        var verbose = ProgramRunner.Run(new[] { "--headless", "--scene", "TEST CARD", "--frames", "5", "--data-dir", dir, "--verbose" }, underXvfb: false);
+        Assert.Contains("scene loaded: TEST CARD", verbose.Stdout);
+    }
 }

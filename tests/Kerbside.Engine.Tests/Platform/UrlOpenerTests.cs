@@ -18,7 +18,7 @@ public class UrlOpenerTests
     {
         using var host = new EngineHost(new HostOptions { RethrowScriptExceptions = true });
         var handed = new List<string>();
-        host.Platform.UrlOpener = handed.Add;
+        host.Platform.UrlOpener = url => { handed.Add(url); return true; };
         Application.OpenURL(url);
         Assert.Equal(opened ? 1 : 0, handed.Count);
         Assert.Equal(handed, host.Platform.OpenedUrls);

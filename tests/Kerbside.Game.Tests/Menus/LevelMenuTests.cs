@@ -10,7 +10,7 @@ public class LevelMenuTests
     private static bool Marked(GameObject button) => button.transform.Find(LevelMenuController.LockChild)!.gameObject.activeSelf;
 
     [Fact]
-    public void EveryCatalogLevelHasItsButtonInOrderAndANewPlayerSeesThemAllLocked()
+    public void EveryCatalogLevelHasItsButtonInOrderAndANewPlayerSeesAllButTheFirstLocked()
     {
         using var f = new MenuSceneFixture();
         f.OpenLevelMenu();
@@ -21,8 +21,12 @@ public class LevelMenuTests
             var button = c.levelButtons[i]!;
             var lockOf = button.GetComponent<LevelLock>()!;
             Assert.Equal(GameConfigs.Levels[i], lockOf.Prefix + lockOf.level);
-            Assert.True(Marked(button), $"{GameConfigs.Levels[i]} shows its padlock for a new player");
+            // The first level of the first series is always open, or a new player could start nothing.
+            bool first = i == 0;
+            Assert.True(Marked(button) != first, $"{GameConfigs.Levels[i]} {(first ? "is open" : "shows its padlock")} for a new player");
+            if (first) Assert.False(lockOf.locked, "the first level's lock opens it");
         }
+        Assert.Equal(new[] { "FunMap1" }, f.Db.Levels); // the store is not changed for it
         foreach (var page in new[] { c.missions2!, c.missions3! })
         {
             page.SetActive(true);

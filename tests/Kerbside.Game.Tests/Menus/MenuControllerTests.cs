@@ -4,6 +4,8 @@ using Kerbside.Game.Content.Scenes;
 using Kerbside.Game.Flow;
 using Kerbside.Game.Menus;
 
+using Kerbside.Game.Vehicle;
+
 namespace Kerbside.Game.Tests.Menus;
 
 public class MenuControllerTests
@@ -18,7 +20,8 @@ public class MenuControllerTests
         Assert.False(MenuCanvas(f).enabled, "the menu canvas waits behind the first-run screen");
         Assert.False(f.Db.first, "the first-run flag is cleared at once");
 
-        f.Press("Start");
+        f.Press("Drive 0"); // "Keyboard or gamepad"
+        Assert.Equal(MobileControls.NoTouchControls, f.Db.ControllerType);
         Assert.False(f.Menus.firstScreen.activeSelf, "closing hides the first-run screen");
         Assert.True(MenuCanvas(f).enabled, "closing enables the menu canvas");
 
@@ -46,7 +49,7 @@ public class MenuControllerTests
     }
 
     [Fact]
-    public void ToggleTwiceRestoresVolumeAndButtonAndLeavesTheFlag()
+    public void ToggleTwiceRestoresVolumeButtonAndStoredFlag()
     {
         using var f = new MenuSceneFixture();
         f.Host.RunSeconds(0.6f);
@@ -56,10 +59,11 @@ public class MenuControllerTests
         Assert.False(open.activeSelf, "the sound-on face hides when muted");
         var optionsOpen = f.Named(f.Find<OptionsMenuController>().ses!, SoundButton.OnChildName);
         Assert.False(optionsOpen.activeSelf, "the options' sound button on the same screen shows the same state");
-        Assert.False(f.Db.Mute, "the stored flag is untouched by the toggle");
+        Assert.True(f.Db.Mute, "the switch is kept in the stored flag");
         f.Press(f.Menus.ses!);
         Assert.Equal(1f, AudioListener.volume);
         Assert.True(open.activeSelf);
+        Assert.False(f.Db.Mute);
 
         // The options' toggle works on the same listener volume, and the scene keeps both faces in step.
         var options = f.Find<OptionsMenuController>();
@@ -67,6 +71,19 @@ public class MenuControllerTests
         Assert.Equal(0f, AudioListener.volume);
         f.Menus.ToogleMute();
         Assert.Equal(1f, AudioListener.volume);
+    }
+
+    [Fact]
+    public void ASoundSwitchIsKeptForTheNextStart()
+    {
+        using var f = new MenuSceneFixture();
+        f.Host.RunSeconds(0.6f);
+        f.Find<OptionsMenuController>().ToogleMute();
+        f.Load();
+        f.Host.RunSeconds(0.6f);
+        Assert.Equal(0f, AudioListener.volume);
+        Assert.True(f.Named(f.Menus.ses!, "closed").activeSelf, "the main menu shows the kept state");
+        Assert.True(f.Named(f.Find<OptionsMenuController>().ses!, "closed").activeSelf, "and so do the options");
     }
 
     [Fact]

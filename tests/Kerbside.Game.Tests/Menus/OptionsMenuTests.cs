@@ -112,7 +112,76 @@ public class OptionsMenuTests
             Assert.True(SpeedUnits.Mph, "the unit is kept for the next run");
             f.Press("Keys Button");
             Assert.True(f.Named("Keys Panel").activeSelf);
-            Assert.Equal(OptionsUi.KeyBindings.Length, f.Named("Keys Panel").GetComponentsInChildren<Text>().Count(t => t.name.StartsWith("Keys ") && t.name != "Keys Title"));
+            var page = f.Named("Keys Panel").GetComponent<Kerbside.Game.Controls.BindingPage>()!;
+            Assert.Equal(Enum.GetValues<Kerbside.Game.Controls.GameAction>().Length, page.slotLabels.Length);
+            Assert.Equal("W", page.slotLabels[0][0].text);
+            Assert.Equal("Pad RT", page.slotLabels[0][2].text);
+        }
+    }
+
+    [Fact]
+    public void TheKeyListHasPauseAndTheGearsAndNothingOnItOverlaps()
+    {
+        var (f, o) = Open();
+        using (f)
+        {
+            o.OpenDriving();
+            f.Host.Step();
+            f.Press("Keys Button");
+            f.Host.Step();
+            var panel = f.Named("Keys Panel");
+            var texts = panel.GetComponentsInChildren<Text>().Where(t => t.gameObject.activeInHierarchy).ToList();
+            var rows = texts.Where(t => t.GetComponentInParent<Button>() is null).ToList();
+            foreach (var action in new[] { "Pause", "Shift up", "Shift down" }) Assert.Contains(action, texts.Select(t => t.text));
+            var boxes = rows.Select(t => (t.text, Rect: t.rectTransform.GetScreenRect()))
+                .Concat(panel.GetComponentsInChildren<Button>().Select(b => (b.name, Rect: RectTransform.Of(b.gameObject).GetScreenRect())))
+                .ToList();
+            var panelRect = RectTransform.Of(panel).GetScreenRect();
+            for (int a = 0; a < boxes.Count; a++)
+            {
+                Assert.True(panelRect.Contains(boxes[a].Rect.position) && panelRect.Contains(boxes[a].Rect.position + boxes[a].Rect.size - new System.Numerics.Vector2(0.01f)),
+                    $"'{boxes[a].Item1}' runs out of the panel");
+                for (int b = a + 1; b < boxes.Count; b++)
+                    Assert.False(boxes[a].Rect.Overlaps(boxes[b].Rect), $"'{boxes[a].Item1}' overlaps '{boxes[b].Item1}'");
+            }
+        }
+    }
+
+    [Fact]
+    public void QualityLevelsCarryTheSameNamesInTheOptionsAndThePauseMenu()
+    {
+        var (f, _) = Open();
+        using (f)
+        {
+            string Label(string button) => f.Named(f.Named(button), "Text").GetComponent<Text>()!.text;
+            Assert.Equal(new[] { "Very low", "Medium", "Very high", "Ultra" }, new[] { 0, 2, 4, 5 }.Select(l => Label("Quality " + l)));
+        }
+        using var s = new Kerbside.Game.Tests.Content.Screens.ScreensScene();
+        Assert.Equal(new[] { "Very low", "Medium", "Very high", "Ultra" },
+            s.Screens.QualityButtons.Select(b => b.transform.Find("Text")!.GetComponent<Text>()!.text));
+    }
+
+    [Fact]
+    public void EachGuidanceSwitchFlipsItsOwnStoredSettingAndShowsIt()
+    {
+        var (f, o) = Open();
+        using (f)
+        {
+            o.OpenDriving();
+            f.Host.Step();
+            f.Press("Guidance Button");
+            f.Host.Step();
+            for (int i = 0; i < OptionsUi.GuidanceSwitches.Length; i++)
+            {
+                var (label, get, _) = OptionsUi.GuidanceSwitches[i];
+                bool before = get();
+                var others = OptionsUi.GuidanceSwitches.Where((_, j) => j != i).Select(s => s.Get()).ToList();
+                f.Press("Guidance " + i);
+                f.Host.Step();
+                Assert.True(get() != before, $"'{label}' did not switch");
+                Assert.Equal(others, OptionsUi.GuidanceSwitches.Where((_, j) => j != i).Select(s => s.Get()));
+                Assert.Equal(get(), f.Named(f.Named("Guidance " + i), "Chosen").activeSelf);
+            }
         }
     }
 

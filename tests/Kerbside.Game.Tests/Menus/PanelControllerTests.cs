@@ -37,6 +37,7 @@ public class PanelControllerTests
     public void GiftsArePaidOnceTenSecondsAfterTheirPageOpens()
     {
         using var f = new MenuSceneFixture(db => db.Gold = 100);
+        f.Host.Platform.UrlOpener = _ => true;
         f.Host.RunSeconds(1f);
         var p = f.Panels;
         p.FreeGold();
@@ -56,6 +57,27 @@ public class PanelControllerTests
         p.GiveFacebookGold();
         Assert.Equal(2600, f.Db.Gold);
         Assert.True(f.Db.fg_facebook);
+    }
+
+    [Fact]
+    public void AGiftWhosePageCouldNotBeOpenedPaysNothingSaysSoAndStaysAvailable()
+    {
+        using var f = new MenuSceneFixture(db => db.Gold = 100);
+        f.Host.Platform.UrlOpener = _ => false;
+        f.Host.RunSeconds(1f);
+        var p = f.Panels;
+        p.FreeGold();
+        f.Press("Rate Button");
+        Assert.True(p.pageNotOpened!.activeInHierarchy, "the player is told the page did not open");
+        f.Host.RunSeconds(11f);
+        Assert.Equal(100, f.Db.Gold);
+        Assert.False(f.Db.fg_vote);
+        Assert.True(f.Named("Rate Button").GetComponent<Button>()!.interactable, "the gift can still be had");
+
+        f.Host.Platform.UrlOpener = _ => true;
+        f.Press("Rate Button");
+        f.Host.RunSeconds(10.5f);
+        Assert.Equal(1600, f.Db.Gold);
     }
 
     [Fact]

@@ -48,6 +48,8 @@ public sealed class GameTestHost : IDisposable
         Kerbside.Game.Ui.Notices.ResetForTests();
         Kerbside.Game.Vehicle.VehicleSettings.Instance = new Kerbside.Game.Vehicle.VehicleSettings();
         Kerbside.Game.Menus.GarageOnReturn.ResetForTests();
+        Kerbside.Game.Controls.ControlBindings.ResetForTests();
+        Kerbside.Game.Controls.GamepadWatcher.ResetForTests();
         Kerbside.Game.Traffic.TrafficSettings.Enabled = true;
         Kerbside.Game.Traffic.TrafficSettings.SeedShift = null;
     }

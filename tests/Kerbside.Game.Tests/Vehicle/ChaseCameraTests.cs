@@ -20,8 +20,10 @@ public class ChaseCameraTests
     /// A bus backs along a tall wall into a corner, under a tree crown, then pulls away and backs into the
     /// other wall: from start to end the camera's line from the bus is clear and the camera is inside nothing.
     /// </summary>
-    [Fact]
-    public void CameraStaysOutOfWallsAndTreesWhileTheBusReversesAlongThem()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the top view while reversing, and the chase view standing in for it under the crown
+    public void CameraStaysOutOfWallsAndTreesWhileTheBusReversesAlongThem(bool topViewWhileReversing)
     {
         var blueprint = BusBlueprintLoader.LoadFile(BusBlueprintLoader.DefaultPath).Buses[^1];
         using var rig = new EngineRig(blueprint);
@@ -34,6 +36,7 @@ public class ChaseCameraTests
         crown.transform.position = new Vector3(-1f, 5.6f, -14f);
         crown.AddComponent<SphereCollider>().radius = 1.6f;
 
+        VehicleCamera.SetReverseViewOption(topViewWhileReversing);
         var camGo = new GameObject("Main Camera");
         camGo.AddComponent<Camera>();
         var camera = camGo.AddComponent<VehicleCamera>();
@@ -68,6 +71,6 @@ public class ChaseCameraTests
         Drive("reversing along the side wall", 9f, -0.5f, -0.15f);
         Drive("pulling away", 3f, 1f, -0.6f);
         Drive("backing into the side wall", 6f, -0.6f, 0.8f);
-        Assert.True(pulledIn < 0.6f, $"the walls never came between the bus and its camera (nearest {pulledIn})");
+        if (!topViewWhileReversing) Assert.True(pulledIn < 0.6f, $"the walls never came between the bus and its camera (nearest {pulledIn})");
     }
 }

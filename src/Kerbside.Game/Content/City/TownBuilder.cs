@@ -15,7 +15,10 @@ namespace Kerbside.Game.Content.City;
 /// </summary>
 public sealed class TownBuilder
 {
-    public const float TileSize = 100f;
+    public const float DefaultTileSize = 100f;
+
+    /// <summary>Side of the square each merged scenery mesh covers: smaller tiles cull better, larger ones draw in fewer calls.</summary>
+    public float TileSize { get; init; } = DefaultTileSize;
     /// <summary>How far the ground runs past the town's edge, beyond the longest far plane (1500 m).</summary>
     public const float GroundMargin = 1600f;
     private const float Paint = 0.012f;
@@ -33,6 +36,11 @@ public sealed class TownBuilder
     /// <summary>Blocks kept free of buildings: parks, and car parks full of parked cars.</summary>
     public HashSet<(int, int)> Parks { get; } = new();
     public HashSet<(int, int)> CarParks { get; } = new();
+    /// <summary>Blocks left as open paving inside their pavements, for the scene to furnish.</summary>
+    public HashSet<(int, int)> Squares { get; } = new();
+
+    /// <summary>Where each street light stands and the way its arm reaches, for scenes that light them.</summary>
+    public List<(Vector2 Position, float Yaw)> StreetLights { get; } = new();
 
     /// <summary>Counts of what was made, for tests and the benchmark notes.</summary>
     public int ColliderCount { get; private set; }
@@ -321,7 +329,8 @@ public sealed class TownBuilder
 
         var innerMin = min + new Vector2(pw);
         var innerMax = max - new Vector2(pw);
-        if (Parks.Contains((i, j))) Park(b, inner, innerMin, innerMax);
+        if (Squares.Contains((i, j))) Fan(b, inner, kh + 0.001f, TownPalette.Pavement);
+        else if (Parks.Contains((i, j))) Park(b, inner, innerMin, innerMax);
         else if (CarParks.Contains((i, j))) CarPark(b, inner, innerMin, innerMax);
         else Buildings(b, inner, innerMin, innerMax);
     }
@@ -501,6 +510,7 @@ public sealed class TownBuilder
             {
                 var p = net.At(e, a, CityLayout.HalfWidth + 0.7f);
                 StreetLight(Tile(p), p, CityLayout.YawOf(-CityLayout.RightOf(e.Heading)), kh);
+                StreetLights.Add((p, CityLayout.YawOf(-CityLayout.RightOf(e.Heading))));
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbside.Game.Mission.Scoring;
 
 namespace Kerbside.Game.Content.Levels;
 
@@ -60,4 +61,7 @@ public sealed record LevelData(
     TrafficData? Traffic = null)
 {
     public TrafficData TrafficOrNone => Traffic ?? TrafficData.None;
+
+    /// <summary>How the stops of this level are scored in stars.</summary>
+    public StarRules Stars { get; init; } = StarRules.Default;
 }

@@ -1,4 +1,5 @@
 using Kerbside.Game.DataFiles;
+using Kerbside.Game.Mission.Scoring;
 using Kerbside.Game.Roads;
 
 namespace Kerbside.Game.Content.Levels;
@@ -16,6 +17,8 @@ public sealed class LevelEntry
     public required PoseEntry Start { get; init; }
     public required List<StopEntry> Stops { get; init; }
     public List<ObstacleEntry> Obstacles { get; init; } = new();
+    /// <summary>How stops are scored; a level without it is scored by <see cref="StarRules.Default"/>.</summary>
+    public StarsEntry? Stars { get; init; }
     public TrafficEntry? Traffic { get; init; }
 
     /// <summary>Checks every figure, and that the start and each stop stand on a road of <paramref name="town"/>.</summary>
@@ -33,6 +36,7 @@ public sealed class LevelEntry
         if (Stops.Count < least) c.Fail("stops", $"needs at least {least} stop{(least > 1 ? "s" : "")}");
         for (int i = 0; i < Stops.Count; i++) CheckStop(c.Field("stops").Item(i), Stops[i], freeMap, town);
         for (int i = 0; i < Obstacles.Count; i++) CheckPose(c.Field("obstacles").Item(i), Obstacles[i].X, Obstacles[i].Z, Obstacles[i].Yaw);
+        Stars?.Check(c.Field("stars"));
         if (Traffic is not null)
         {
             c.Field("traffic").Range("count", Traffic.Count, 0, TrafficEntry.MaxCount);
@@ -82,5 +86,8 @@ public sealed class LevelEntry
         Id, Time, Gain, Life, TimeGain, Start.ToPose(),
         Stops.Select(s => s.ToStop()).ToList(),
         Obstacles.Select(o => new ObstacleData(o.Kind, new GroundPose(o.X, o.Z, o.Yaw))).ToList(),
-        Traffic is null ? null : new TrafficData(Traffic.Count, Traffic.Seed));
+        Traffic is null ? null : new TrafficData(Traffic.Count, Traffic.Seed))
+    {
+        Stars = Stars?.ToRules() ?? StarRules.Default,
+    };
 }

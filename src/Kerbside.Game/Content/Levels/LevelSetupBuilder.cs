@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Scenery;
 using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Scenes;
 using Kerbside.Game.Mission.Autopilot;
@@ -30,9 +31,23 @@ public sealed class LevelSetupBuilder
 
     private readonly CityLayout layout;
     private readonly TrafficBuilder traffic = new();
+    private readonly Mesh doorPanel, lampPanel;
+    private readonly AnimationClip doorClip;
+    private readonly Material lampLit = new("Shelter lamp", Color.FromHex("#FFF3C4")) { shaderName = "Unlit/Color" };
 
     public LevelSetupBuilder(MissionSceneParts parts, CityLayout? layout = null)
     {
+        var pb = new MeshBuilder { CurrentColor = TownPalette.ShelterGlass };
+        pb.AddBox(new Vector3(0f, 1.3f, 0f), new Vector3(0.05f, 1.8f, 1.1f));
+        pb.CurrentColor = TownPalette.Shelter;
+        pb.AddBox(new Vector3(0f, 0.42f, 0f), new Vector3(0.07f, 0.06f, 1.1f));
+        pb.AddBox(new Vector3(0f, 2.2f, 0f), new Vector3(0.07f, 0.06f, 1.1f));
+        doorPanel = pb.ToMesh("Shelter door");
+        var lb = new MeshBuilder { CurrentColor = Color.white };
+        lb.AddBox(Vector3.Zero, new Vector3(2.6f, 0.04f, 0.3f));
+        lampPanel = lb.ToMesh("Shelter lamp");
+        doorClip = new AnimationClip("Shelter door", 0.8f)
+            .AddTrack("Panel", AnimatedProperty.LocalPosition, new Keyframe(0f, DoorClosed), new Keyframe(0.8f, DoorOpen));
         this.parts = parts;
         this.layout = layout ?? CityLayout.Parking;
         bay = new Material("Stop Area", TownPalette.StopArea.WithAlpha(0.6f)) { renderQueue = 3000 };
@@ -79,6 +94,7 @@ public sealed class LevelSetupBuilder
         start.transform.localRotation = VectorMath.Euler(0f, level.Start.Yaw, 0f);
         var hints = start.AddComponent<RouteHints>();
         foreach (var s in level.Stops) hints.legs.Add(s.Route);
+        hints.town = layout;
         var sp = start.AddComponent<StartPointScript>();
         sp.time = level.Time;
         sp.gain = level.Gain;
@@ -87,6 +103,7 @@ public sealed class LevelSetupBuilder
         sp.timeGain = level.TimeGain;
         sp.camera = parts.Camera;
         sp.busStops = stops;
+        sp.starRules = level.Stars;
         parts.Screens.WireInto(sp);
 
         var cars = root.AddComponent<TrafficSystem>();
@@ -98,6 +115,42 @@ public sealed class LevelSetupBuilder
         cars.carFactory = traffic.Car;
         return root;
     }
+
+    /// <summary>
+    /// The shelter's glass door on its open end, which slides aside while the bus stands at the
+    /// stop, and the lamp under its roof that lights as the bus pulls in.
+    /// </summary>
+    private void ShelterDoor(Transform shelterTransform)
+    {
+        var doorway = new GameObject("Shelter Door", shelterTransform);
+        // The kerb lane runs about four metres in front of the shelter: the bus's arrival is sensed there.
+        var sense = doorway.AddComponent<BoxCollider>();
+        sense.isTrigger = true;
+        sense.center = new Vector3(0f, 1.5f, CityLayout.HalfWidth - CityLayout.KerbLane + 2.3f);
+        sense.size = new Vector3(12f, 3f, 3f);
+        var panel = new GameObject("Panel", doorway.transform);
+        panel.transform.localPosition = DoorClosed;
+        var pr = panel.AddComponent<MeshRenderer>();
+        pr.sharedMesh = doorPanel;
+        pr.sharedMaterial = props;
+        var anim = doorway.AddComponent<Animation>();
+        anim.clip = doorClip;
+        anim.playAutomatically = false;
+        doorway.AddComponent<Door>();
+
+        var lamp = new GameObject("Shelter Lamp", shelterTransform);
+        lamp.transform.localPosition = new Vector3(0f, 2.36f, 0f);
+        var lr = lamp.AddComponent<MeshRenderer>();
+        lr.sharedMesh = lampPanel;
+        lr.sharedMaterial = lampLit;
+        lamp.SetActive(false);
+        var relay = doorway.AddComponent<ColliderTrigger>();
+        relay.tag = "Player";
+        relay.enter.AddListener(() => lamp.SetActive(true));
+        relay.exit.AddListener(() => lamp.SetActive(false));
+    }
+
+    private static readonly Vector3 DoorClosed = new(1.9f, 0f, 0f), DoorOpen = new(1.9f, 0f, -1.05f);
 
     private GameObject Stop(StopData s, int index, Transform parent)
     {
@@ -116,6 +169,7 @@ public sealed class LevelSetupBuilder
         sr.sharedMaterial = props;
         shelterGo.AddComponent<BoxCollider>().center = new Vector3(0, 1.25f, 0);
         shelterGo.GetComponent<BoxCollider>()!.size = new Vector3(4.2f, 2.5f, 1.6f);
+        ShelterDoor(shelterGo.transform);
         var signPole = new GameObject("Sign Pole", shelterGo.transform);
         signPole.transform.localPosition = new Vector3(2.3f, 1.7f, 0.5f);
         signPole.AddComponent<BoxCollider>().size = new Vector3(0.14f, 3.4f, 0.14f);
@@ -202,5 +256,6 @@ public sealed class LevelSetupBuilder
         float height = o.Kind switch { ObstacleKind.Cone => 0.72f, ObstacleKind.Barrier => 0.95f, _ => 1.5f };
         box.size = new Vector3(o.HalfSize.X * 2, height, o.HalfSize.Y * 2);
         box.center = new Vector3(0, height / 2, 0);
+        if (o.Kind == ObstacleKind.ParkedCar) go.AddComponent<Kerbside.Game.Scenery.TrafficData>();
     }
 }

@@ -27,6 +27,6 @@ public sealed class LevelsFile : IDataRecord
         });
         foreach (var id in GameConfigs.Levels)
             if (!seen.Contains(id)) check.Warn("levels", $"there is no usable set-up for level '{id}'; it cannot be played");
-        UsableFreeMaps = check.Entries(FreeMaps, "freeMaps", (map, c) => map.Check(c, freeMap: true, CityLayout.MegaUpdate));
+        UsableFreeMaps = check.Entries(FreeMaps, "freeMaps", (map, c) => map.Check(c, freeMap: true, CityLayout.OfFreeMap(map.Id)));
     }
 }

@@ -2,13 +2,19 @@ using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Graphics;
+using Kerbside.Game.Content.City;
 using Kerbside.Game.Menus;
+using Kerbside.Game.Scenery;
 using Kerbside.Game.Mission.Cameras;
 
 namespace Kerbside.Game.Content.Scenes;
 
 /// <summary>What the menu scene needs from its depot: the camera and the garage platform.</summary>
-public sealed record Depot(GameObject Camera, ColorGrading Grading, GameObject Platform, float PlatformTop);
+public sealed record Depot(GameObject Camera, ColorGrading Grading, GameObject Platform, float PlatformTop)
+{
+    /// <summary>Centre of the wall clock's dial, where the menu writes the time.</summary>
+    public Vector3 ClockFace { get; init; }
+}
 
 /// <summary>
 /// The bus depot behind the menus, from primitives: a hall with a tiled floor, walls with window
@@ -135,6 +141,25 @@ public static class DepotBuilder
                 Shape(root, "Tyre", Primitives.Cylinder(0.5f, 0.3f, 16), new Vector3(25f + s * 1.2f, 0.15f + k * 0.3f, 14f), tyre);
         for (int i = 0; i < 3; i++) Shape(root, "Drum", Primitives.Cylinder(0.35f, 0.9f, 14), new Vector3(22f + i * 0.8f, 0.45f, 16f), drum);
 
+        // An advert board by the workshop, and the wall clock above the bays.
+        var ads = BillboardBuilder.Adverts(11, TownBillboards.GaragePaints());
+        new BillboardBuilder().Build(root.transform, new Vector3(4.5f, 0f, 16.5f), 186f, ads[0], ads[1], ads[2], OperationDirection.LeftToRight);
+        var clockFace = new Vector3(6f, 6.2f, hd - 0.45f);
+        Shape(root, "Clock Rim", Primitives.Cylinder(1.25f, 0.16f, 32), clockFace, Mat("Clock rim", "#2A2D33")).transform.localRotation = VectorMath.Euler(90f, 0f, 0f);
+        Shape(root, "Clock Dial", Primitives.Cylinder(1.1f, 0.2f, 32), clockFace, Mat("Clock dial", "#F4F1E8")).transform.localRotation = VectorMath.Euler(90f, 0f, 0f);
+
+        // A ventilation fan turning slowly in the back wall, left of the clock.
+        var fan = new GameObject("Wall Fan", root.transform);
+        fan.transform.position = new Vector3(-3f, 7.4f, hd - 0.35f);
+        Shape(root, "Fan Housing", Primitives.Cylinder(1.35f, 0.2f, 24), new Vector3(-3f, 7.4f, hd - 0.25f), steel).transform.localRotation = VectorMath.Euler(90f, 0f, 0f);
+        foreach (float angle in new[] { 0f, 120f, 240f })
+        {
+            var turn = VectorMath.Euler(0f, 0f, angle);
+            var blade = Block(fan, "Fan Blade", Vector3.Transform(new Vector3(0f, 0.6f, 0f), turn), new Vector3(0.32f, 1.2f, 0.05f), Mat("Fan blade", "#C9CED6"), local: true);
+            blade.transform.localRotation = turn;
+        }
+        fan.AddComponent<RotateBar>().speed = 40f;
+
         // The turning platform: a dark disc in an amber ring, under spotlights.
         var pit = Shape(root, "Platform Pit", Primitives.Cylinder(PlatformRadius + 0.35f, 0.06f, 40), PlatformCentre + new Vector3(0, 0.03f, 0), Mat("Pit", "#2B2F36"));
         var ring = Shape(root, "Platform Ring", Primitives.Cylinder(PlatformRadius + 0.2f, 0.16f, 40), PlatformCentre + new Vector3(0, 0.08f, 0), Mat("Ring", "#F2A900"));
@@ -173,7 +198,7 @@ public static class DepotBuilder
         RenderSettings.fogEndDistance = 140f;
 
         var (camera, grading) = BuildCamera();
-        return new Depot(camera, grading, platform, PlatformHeight);
+        return new Depot(camera, grading, platform, PlatformHeight) { ClockFace = clockFace - new Vector3(0f, 0f, 0.12f) };
     }
 
     private static (GameObject, ColorGrading) BuildCamera()

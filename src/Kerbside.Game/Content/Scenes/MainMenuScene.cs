@@ -8,6 +8,8 @@ using Kerbside.Game.Flow;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Localization;
 using Kerbside.Game.Menus;
+using Kerbside.Game.Scenery;
+using Kerbside.Game.Vehicle;
 using Kerbside.Game.Ui;
 
 namespace Kerbside.Game.Content.Scenes;
@@ -24,7 +26,14 @@ public static class MainMenuScene
     /// <summary>Buses parked in the depot's bays, with the paint each wears.</summary>
     public static readonly (string Bus, int Paint)[] Parked = { ("m4", 10), ("gentra", 14), ("panamera", 12), ("orlando", 9), ("captiva2", 10) };
 
-    public static void Register(SceneRegistry scenes) => scenes.Register(Name, _ => Build());
+    /// <summary>The name the timed background loader asks for; it opens the same menu.</summary>
+    public const string LoaderName = SceneNames.MainMenuLoader;
+
+    public static void Register(SceneRegistry scenes)
+    {
+        scenes.Register(Name, _ => Build());
+        scenes.Register(LoaderName, _ => Build());
+    }
 
     public static void Build()
     {
@@ -36,12 +45,14 @@ public static class MainMenuScene
         var loader = new GameObject("LevelLoader").AddComponent<LevelLoader>();
         loader.SecilenKalite = UiStyle.Primary;
         loader.lut = new[] { depot.Grading };
+        loader.gameObject.AddComponent<GAScreen>().screen = Name;
         Dil? dil = null;
         var music = new GameObject("Menu Music").AddComponent<AudioSource>();
         music.clip = GameSounds.MenuTune();
         music.loop = true;
         music.volume = 0.6f;
         music.playOnAwake = false;
+        var menuMuzik = music.gameObject.AddComponent<MenuMuzik>();
 
         var canvas = UiBuilder.Canvas("Menu Canvas");
         canvas.enabled = false; // the menu controller enables it, or the first-run screen once closed
@@ -55,7 +66,15 @@ public static class MainMenuScene
         OptionsMenuController? options = null;
         var (videoPlayer, videoResolver) = VideoRewardsUi.BuildPlayer(canvas, music);
         menus.mainMenu = MainMenuUi.Build(root, menus, panels, loader, settings, parent => OptionsUi.Build(parent, loader, () => dil, music, out options),
-            (panel, menu) => VideoRewardsUi.AddToFreeGold(panel, MainMenuUi.ClipsTop, videoPlayer, videoResolver, loader, menu, music));
+            (panel, menu) => VideoRewardsUi.AddToFreeGold(panel, MainMenuUi.ClipsTop, videoPlayer, videoResolver, loader, menu, music), menuMuzik);
+        // The options' music switch and the menu's music buttons show one and the same choice.
+        var musicSwitch = options?.GetComponentInChildren<MusicSwitch>(true);
+        if (musicSwitch is not null)
+        {
+            menuMuzik.Changed += musicSwitch.Apply;
+            musicSwitch.GetComponent<Button>()?.onClick.AddListener(menuMuzik.Refresh);
+        }
+        WallClock(root, depot);
         // Two sound buttons on one screen: each toggle also shows its state on the other button.
         menus.ses?.GetComponent<Button>()?.onClick.AddListener(() => SoundButton.Show(options?.ses, AudioListener.volume > 0f));
         options?.ses?.GetComponent<Button>()?.onClick.AddListener(() => SoundButton.Show(menus.ses, AudioListener.volume > 0f));
@@ -81,6 +100,19 @@ public static class MainMenuScene
         back.menus = menus;
         back.marketing = garage.Marketing;
         dil = LanguageAssets.AddTranslator();
+    }
+
+    /// <summary>The time on the depot's wall clock, kept over the dial as the camera flies between views.</summary>
+    private static void WallClock(Transform root, Depot depot)
+    {
+        var text = UiBuilder.Text(root, "Wall Clock", "", UiStyle.BodySize, UiAnchor.BottomLeft, Vector2.Zero, new Vector2(120, 50), TextAnchor.MiddleCenter, Color.FromHex("#1C2230"));
+        text.raycastTarget = false;
+        text.gameObject.AddComponent<Displaytime>()._displayText = text;
+        var anchor = text.gameObject.AddComponent<WorldAnchor>();
+        anchor.view = depot.Camera.GetComponent<Camera>();
+        anchor.world = depot.ClockFace;
+        anchor.sizeAt10m = new Vector2(150f, 70f);
+        text.transform.SetSiblingIndex(0);
     }
 
     private static GameObject NoMoney(Transform root)
@@ -126,15 +158,31 @@ public static class MainMenuScene
         var t = canvas.transform;
         var back = UiBuilder.Image(t, "Backdrop", new Color(0.04f, 0.05f, 0.07f, 0.82f), UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         back.raycastTarget = true;
-        var panel = UiBuilder.Panel(t, "Welcome", UiAnchor.Center, Vector2.Zero, new Vector2(900, 440));
+        var panel = UiBuilder.Panel(t, "Welcome", UiAnchor.Center, Vector2.Zero, new Vector2(900, 500));
         MenuWidgets.Title(panel.transform, "Welcome Title", "Welcome to Kerbside", UiAnchor.Top, new Vector2(0, 28), new Vector2(840, 84), UiStyle.HeroSize, TextAnchor.MiddleCenter);
         UiBuilder.Text(panel.transform, "Welcome Text",
             "Drive your bus from stop to stop. At each one, stop inside the yellow box, lined up with the kerb. "
             + "Wins pay gold for new buses and paints. Your first bus is waiting in the garage.",
-            UiStyle.BodySize, UiAnchor.Top, new Vector2(0, 128), new Vector2(720, 170), TextAnchor.UpperCenter);
+            UiStyle.BodySize, UiAnchor.Top, new Vector2(0, 128), new Vector2(720, 150), TextAnchor.UpperCenter);
         var screen = canvas.gameObject.AddComponent<FirstScreenController>();
         screen.mainCanvas = menuCanvas;
-        UiBuilder.Button(panel.transform, "Start", "Let's go", ButtonKind.Primary, UiAnchor.Bottom, new Vector2(0, 32), new Vector2(300, 72), screen.Close, UiStyle.TitleSize);
+        // The one question of the first run: how the player drives, kept as the controller type.
+        UiBuilder.Text(panel.transform, "Drive Question", "How do you drive?", UiStyle.BodySize, UiAnchor.Top, new Vector2(0, 290), new Vector2(820, 44), TextAnchor.MiddleCenter, UiStyle.Primary);
+        var choices = new[]
+        {
+            (MobileControls.NoTouchControls, "Keyboard or gamepad", ButtonKind.Primary),
+            (MobileControls.SteeringWheel, "On-screen wheel", ButtonKind.Secondary),
+            (MobileControls.ArrowButtons, "On-screen arrows", ButtonKind.Secondary),
+        };
+        Button? first = null;
+        for (int i = 0; i < choices.Length; i++)
+        {
+            var (type, label, kind) = choices[i];
+            var b = UiBuilder.Button(panel.transform, "Drive " + i, label, kind, UiAnchor.BottomLeft, new Vector2(36 + i * 280, 36), new Vector2(268, 72),
+                () => { Database.Instance.ControllerType = type; screen.Close(); }, UiStyle.SmallSize);
+            first ??= b;
+        }
+        canvas.gameObject.AddComponent<FocusOnShow>().control = first;
         canvas.gameObject.SetActive(false);
         return canvas.gameObject;
     }

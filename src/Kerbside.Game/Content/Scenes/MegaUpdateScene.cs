@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Scenery;
 using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Levels;
 using Kerbside.Game.Localization;
@@ -19,7 +20,10 @@ public static class MegaUpdateScene
     {
         new TownBuilder(CityLayout.MegaUpdate, 2024).Build();
         TrafficBuilder.Lights(CityLayout.MegaUpdate);
-        var parts = MissionSceneKit.Build(FarPlane);
+        var parts = MissionSceneKit.Build(FarPlane, CityLayout.MegaUpdate);
+        var screen = parts.Loader.gameObject.AddComponent<GAScreen>();
+        screen.screen = Name;
+        screen.sendLoadingLevel = true;
         var free = LevelCatalog.Default.FreeMaps.FirstOrDefault(f => f.Id == FreeMapId);
         if (free is null) Log.Error($"MEGA UPDATE: the level data has no free map '{FreeMapId}'; there is nothing to drive");
         else new LevelSetupBuilder(parts, CityLayout.MegaUpdate).Build(free, null, freeMap: true, active: true);

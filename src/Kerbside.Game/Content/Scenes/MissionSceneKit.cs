@@ -1,10 +1,15 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Scenery;
+using Kerbside.Game.Content.City;
 using Kerbside.Game.Content.Generated;
 using Kerbside.Game.Content.Screens;
 using Kerbside.Game.Flow;
 using Kerbside.Game.Graphics;
 using Kerbside.Game.Mission;
+using Kerbside.Game.Mission.Guidance;
+using Kerbside.Game.Roads;
+using Kerbside.Game.Ui;
 using Kerbside.Game.Mission.Cameras;
 using Kerbside.Game.Vehicle;
 
@@ -29,7 +34,8 @@ public sealed class MissionSceneParts
 /// </summary>
 public static class MissionSceneKit
 {
-    public static MissionSceneParts Build(float farPlane)
+    /// <param name="town">The town's road grid, for the route guidance; none gives no guidance.</param>
+    public static MissionSceneParts Build(float farPlane, CityLayout? town = null)
     {
         // A mission opened straight from the command line has not passed the menu that applies the unit choice.
         Kerbside.Game.Menus.SpeedUnits.Apply();
@@ -67,7 +73,15 @@ public static class MissionSceneKit
         Arrow(camera.transform);
         parts.Camera = camera;
         // The mission screens: lives, time, stop count, pause, win and lose panels over the driving screen.
-        var screens = MissionScreens.Build(parts.Loader, null, follow);
+        RouteGuide? guide = null;
+        if (town is not null)
+        {
+            var guideObject = new GameObject("Route Guide");
+            guide = guideObject.AddComponent<RouteGuide>();
+            guide.map = new CityRoadMap(town);
+            guideObject.AddComponent<RoadChevrons>().guide = guide;
+        }
+        var screens = MissionScreens.Build(parts.Loader, null, follow, guide);
         parts.Screens = screens;
         parts.Hud = screens.Hud;
         parts.Canvas = screens.Canvas.gameObject;
@@ -77,7 +91,16 @@ public static class MissionSceneKit
         parts.WinGainText = screens.WinScreenGainText;
         parts.LoseGainText = screens.LoseScreenGainText;
         parts.NewLevel = screens.NewLevel;
+        DashClock(screens.Hud.Dashboard.transform);
         return parts;
+    }
+
+    /// <summary>The dashboard's clock, in the top corner of the speed and revolutions panel.</summary>
+    private static void DashClock(Transform dashboard)
+    {
+        var text = UiBuilder.Text(dashboard, "Dash Clock", "", UiStyle.SmallSize, UiAnchor.TopRight, new Vector2(14, 10), new Vector2(90, 30), TextAnchor.MiddleRight, UiStyle.LightText);
+        text.raycastTarget = false;
+        text.gameObject.AddComponent<Displaytime>()._displayText = text;
     }
 
     /// <summary>
@@ -98,7 +121,8 @@ public static class MissionSceneKit
     private static void Arrow(Transform camera)
     {
         var arrow = new GameObject("arrow", camera);
-        arrow.transform.localPosition = new Vector3(0f, 1.0f, 8f);
+        // High enough in the view to leave the road ahead, and the guide on it, in sight.
+        arrow.transform.localPosition = new Vector3(0f, 1.7f, 8f);
         arrow.transform.localScale = new Vector3(0.75f);
         var b = new MeshBuilder();
         b.CurrentColor = Color.FromHex("#F07A1A");
@@ -107,7 +131,8 @@ public static class MissionSceneKit
         ArrowShape(b, 0.7f, 0.06f);
         var r = arrow.AddComponent<MeshRenderer>();
         r.sharedMesh = b.ToMesh("Arrow");
-        r.sharedMaterial = new Material("Arrow", Color.white);
+        // Unlit, so the arrow reads the same whichever way it faces the sun.
+        r.sharedMaterial = new Material("Arrow", Color.white) { shaderName = "Unlit/Color" };
     }
 
     /// <summary>A flat arrow of scale <paramref name="k"/> lifted by <paramref name="lift"/>: a shaft and a triangular head.</summary>

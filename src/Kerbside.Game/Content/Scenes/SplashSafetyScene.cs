@@ -13,6 +13,7 @@ public static class SplashSafetyScene
 
     public static void Build(Scene scene)
     {
+        SplashScenes.BackKeyQuits();
         var ui = SplashScenes.FlatCard<Varlen>(Background, "Safety Canvas", Varlen.Wait);
 
         // A stop sign on its post, beside the message.

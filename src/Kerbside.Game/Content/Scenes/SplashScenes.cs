@@ -29,6 +29,9 @@ public static class SplashScenes
         return content.transform;
     }
 
+    /// <summary>The back key (Escape) leaves the game from a splash card.</summary>
+    internal static void BackKeyQuits() => new GameObject("Back Key").AddComponent<Kerbside.Game.Flow.ExitScript>();
+
     /// <summary>A flat card: a plain background, the card's script and its fading canvas, returned for the content.</summary>
     internal static Transform FlatCard<TCard>(Color background, string canvasName, float cardSeconds) where TCard : Behaviour, new()
     {

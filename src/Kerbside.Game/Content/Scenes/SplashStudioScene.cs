@@ -13,6 +13,7 @@ public static class SplashStudioScene
 
     public static void Build(Scene scene)
     {
+        SplashScenes.BackKeyQuits();
         var ui = SplashScenes.FlatCard<Omrik>(Background, "Studio Canvas", Omrik.Wait);
 
         // The logo: a kerb of alternating light and amber stones on a rounded base.

@@ -17,6 +17,7 @@ public static class SplashTitleScene
 
     public static void Build(Scene scene)
     {
+        SplashScenes.BackKeyQuits();
         RenderSettings.Reset();
         var haze = new Color(0.93f, 0.72f, 0.55f);
         RenderSettings.skyTopColor = new Color(0.22f, 0.30f, 0.52f);

@@ -33,6 +33,7 @@ public static class LevelMenuUi
         var t = root.transform;
         var c = root.AddComponent<LevelMenuController>();
         c.marketing = marketing;
+        settings.InstallFreeMaps();
 
         UiBuilder.Button(t, "Back", "Back", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(24, 24), new Vector2(180, 64), menus.ReturnMainMenu);
         MenuWidgets.Title(t, "Level Title", "Choose a level", UiAnchor.Top, new Vector2(0, 28), new Vector2(440, 56), UiStyle.TitleSize, TextAnchor.MiddleCenter);
@@ -96,10 +97,27 @@ public static class LevelMenuUi
             look.lockMark = mark;
             look.fill = button.GetComponent<Image>();
             look.label = button.transform.Find("Text")!.GetComponent<Text>();
+            BestMark(button, prefix + number);
             if (index >= 0) buttons[index] = button.gameObject;
             // A level whose set-up could not be read cannot be started; the others play on.
             if (LevelCatalog.Default.Find(prefix + number) is null) button.interactable = false;
         }
+    }
+
+    /// <summary>The number moves up to leave the bottom of the button to the best stars and time.</summary>
+    private static void BestMark(Button button, string id)
+    {
+        var label = button.transform.Find("Text")!.GetComponent<Text>()!;
+        UiBuilder.Place(label.rectTransform, UiAnchor.Top, new Vector2(0, 2), new Vector2(64, 38));
+        var best = button.gameObject.AddComponent<LevelBestMark>();
+        best.level = id;
+        best.pips = StarPips.Build(button.transform, "Best Star", UiAnchor.BottomLeft, new Vector2(8, 8), 10, 3, UiStyle.DarkText);
+        best.time = UiBuilder.Text(button.transform, "Best Time", "", UiStyle.SmallSize, UiAnchor.BottomRight, new Vector2(5, 2), new Vector2(54, 22),
+            TextAnchor.MiddleRight, UiStyle.DarkText);
+        best.time.bestFit = true;
+        best.time.resizeTextMinSize = 12;
+        best.time.wrap = false;
+        best.time.raycastTarget = false;
     }
 
     private static void FreeMode(LevelMenuController c, Transform page, LevelLoader loader, MenuSettings settings, GameObject nomoney)
@@ -110,6 +128,10 @@ public static class LevelMenuUi
 
         var fun = UiBuilder.Button(page, "FunMap1", "City", ButtonKind.Primary, UiAnchor.TopLeft, new Vector2(36, 116), new Vector2(260, 96),
             () => { if (Database.Instance.CheckLevel(FunMapId)) loader.OpenLevel(FunMapId, ""); }, UiStyle.TitleSize);
+        var funLabel = fun.transform.Find("Text")!.GetComponent<Text>()!;
+        funLabel.alignment = TextAnchor.UpperCenter;
+        funLabel.rectTransform.anchoredPosition = new Vector2(0, -6);
+        UiBuilder.Text(fun.transform, "Fun Map Hint", "Open from the start", UiStyle.SmallSize, UiAnchor.Bottom, new Vector2(0, 10), new Vector2(240, 30), TextAnchor.MiddleCenter);
         var funLock = UiBuilder.Rect(fun.transform, "Lock", UiAnchor.TopRight, new Vector2(8, 8), new Vector2(28, 34));
         var ifLocked = funLock.gameObject.AddComponent<IfHasLevel>();
         ifLocked.level = FunMapId;
@@ -132,16 +154,17 @@ public static class LevelMenuUi
         for (int j = 0; j < maps.Length; j++)
         {
             int index = j;
-            var pos = new Vector2(36 + j % 4 * 276, 240 + j / 4 * 108);
-            var b = MenuWidgets.BareButton(page, "Free Map " + maps[j], ButtonKind.Secondary, UiAnchor.TopLeft, pos, new Vector2(260, 96), () => c.FreeMapClick(index));
-            UiBuilder.Text(b.transform, "Map Name", maps[j], UiStyle.BodySize, UiAnchor.TopLeft, new Vector2(16, 8), new Vector2(190, 40));
-            UiBuilder.Text(b.transform, LevelMenuController.OpenLevelHint, "Opens with " + Opener(j), UiStyle.SmallSize, UiAnchor.BottomLeft, new Vector2(16, 10), new Vector2(190, 30));
+            var pos = new Vector2(36 + j % 3 * 340, 240 + j / 3 * 108);
+            var b = MenuWidgets.BareButton(page, "Free Map " + maps[j], ButtonKind.Secondary, UiAnchor.TopLeft, pos, new Vector2(320, 96), () => c.FreeMapClick(index));
+            UiBuilder.Text(b.transform, "Map Name", maps[j], UiStyle.BodySize, UiAnchor.TopLeft, new Vector2(16, 8), new Vector2(250, 40));
+            UiBuilder.Text(b.transform, LevelMenuController.OpenLevelHint, "Opens with " + Opener(j), UiStyle.SmallSize, UiAnchor.BottomLeft, new Vector2(16, 10), new Vector2(250, 30));
             var price = UiBuilder.Text(b.transform, LevelMenuController.PriceLabel, "", UiStyle.BodySize, UiAnchor.BottomLeft, new Vector2(16, 6), new Vector2(190, 36));
             CurrencyIcons.Coin(price.transform, "Coin", UiAnchor.Right, new Vector2(0, 0), 22);
             MenuWidgets.Padlock(b.transform, LevelMenuController.FreeMapLock, UiAnchor.TopRight, new Vector2(10, 10), 30);
             mapButtons[j] = b.gameObject;
         }
         c.FreeMapButtons = mapButtons;
+        c.levelEngine = LaunchScreen(page.parent!.parent!);
 
         var dialog = UiBuilder.Panel(page.parent!, "Free Map Dialog", UiAnchor.Center, Vector2.Zero, new Vector2(560, 300));
         dialog.raycastTarget = true;
@@ -152,6 +175,33 @@ public static class LevelMenuUi
         UiBuilder.Button(dialog.transform, "Dialog Cancel", "Cancel", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(36, 28), new Vector2(220, 64), c.CloseFreeMapBuyingScreen);
         c.FreeMapBuyingScreen = dialog.gameObject;
         dialog.gameObject.SetActive(false);
+    }
+
+    /// <summary>The screen a bought free map opens behind: a dark backdrop, the map's loading bar and its percentage.</summary>
+    private static LevelEngine LaunchScreen(Transform canvas)
+    {
+        var backdrop = UiBuilder.Image(canvas, "Free Map Loading", new Color(0.04f, 0.05f, 0.06f, 1f), UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        backdrop.raycastTarget = true;
+        var panel = UiBuilder.Panel(backdrop.transform, "Loading Panel", UiAnchor.Center, Vector2.Zero, new Vector2(640, 200));
+        MenuWidgets.Title(panel.transform, "Loading Title", "Loading", UiAnchor.Top, new Vector2(0, 16), new Vector2(560, 52), UiStyle.TitleSize, TextAnchor.MiddleCenter);
+        var track = UiBuilder.Image(panel.transform, "Bar Track", new Color(0.25f, 0.26f, 0.3f, 0.95f), UiAnchor.Top, new Vector2(0, 84), new Vector2(560, 28));
+        track.cornerRadius = 14f;
+        var bar = UiBuilder.Image(track.transform, "Bar", UiStyle.Primary, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        bar.type = ImageType.Filled;
+        bar.fillMethod = FillMethod.Horizontal;
+        bar.fillAmount = 0f;
+        bar.cornerRadius = 14f;
+        var percent = UiBuilder.Text(panel.transform, "Percent", "0", UiStyle.BodySize, UiAnchor.Bottom, new Vector2(0, 20), new Vector2(200, 44), TextAnchor.MiddleCenter);
+        var script = backdrop.gameObject.AddComponent<LoadingScript>();
+        script.loadingBar = bar;
+        script.percent = percent;
+        var engine = canvas.gameObject.AddComponent<LevelEngine>();
+        engine.LoadingPanel = backdrop.gameObject;
+        engine.loadingScript = script;
+        // Over the balances and notices the menu scene lays above its menus.
+        backdrop.gameObject.AddComponent<OnShow>().action = () => backdrop.transform.SetAsLastSibling();
+        backdrop.gameObject.SetActive(false);
+        return engine;
     }
 
     private static string Opener(int j)

@@ -12,6 +12,10 @@ public sealed record MissionScreenRefs
     public required Canvas Canvas { get; init; }
     public required VehicleHudParts Hud { get; init; }
     public required MissionHud TopBar { get; init; }
+    /// <summary>The minimap, distance and level card; null in a scene without a road map.</summary>
+    public GuidanceParts? Guidance { get; init; }
+    public required AlertParts Alerts { get; init; }
+    public required DrivingHintParts Hints { get; init; }
 
     public required Text LifeText { get; init; }
     public required GameObject LivesBox { get; init; }

@@ -2,8 +2,10 @@ using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Audio;
 using Kerbside.Game.Flow;
+using Kerbside.Game.Graphics;
 using Kerbside.Game.Menus;
 using Kerbside.Game.Mission;
+using Kerbside.Game.Mission.Guidance;
 using Kerbside.Game.Ui;
 using Kerbside.Game.Vehicle;
 
@@ -33,7 +35,7 @@ public static class MissionScreens
     /// <paramref name="loader"/>. The driving screen (speed, gear and revolutions bottom left, the
     /// on-screen controls bottom right) is <paramref name="hud"/>, or built here for <paramref name="camera"/>.
     /// </summary>
-    public static MissionScreenRefs Build(LevelLoader loader, VehicleHudParts? hud = null, VehicleCamera? camera = null)
+    public static MissionScreenRefs Build(LevelLoader loader, VehicleHudParts? hud = null, VehicleCamera? camera = null, RouteGuide? guide = null)
     {
         hud ??= VehicleHud.Build(camera);
         var canvas = UiBuilder.Canvas(CanvasName, SortingOrder);
@@ -71,6 +73,13 @@ public static class MissionScreens
         CurrencyIcons.Pearl(wallet.transform, "Pearl Icon", UiAnchor.Left, new Vector2(196, 0), 30f);
         var pearlText = Amount(wallet.transform, "Pearl", new Vector2(234, 0), 92f);
 
+        // Guidance under the lives and the stop count, when the scene has a road map.
+        var guidance = guide is null ? null : GuidanceScreens.Build(root, guide, M + 68 + 12);
+
+        var alerts = AlertScreens.Build(root, camera, M + 68 + 12 + (guide is null ? 0 : GuidanceScreens.MapSize + 12));
+
+        var hints = DrivingHints.Build(root, hud, pauseButton);
+
         var hudState = canvas.gameObject.AddComponent<MissionHud>();
         hudState.livesBox = lives.gameObject;
         hudState.stopText = stopText;
@@ -88,6 +97,9 @@ public static class MissionScreens
             Canvas = canvas,
             Hud = hud,
             TopBar = hudState,
+            Guidance = guidance,
+            Alerts = alerts,
+            Hints = hints,
             LifeText = lifeText,
             LivesBox = lives.gameObject,
             TimeIndicator = indicator,
@@ -135,7 +147,7 @@ public static class MissionScreens
 
         UiBuilder.Text(card, "Quality Label", "Graphics quality", UiStyle.SmallSize, UiAnchor.Top, new Vector2(0, 252), new Vector2(520, 28), TextAnchor.MiddleCenter, Muted);
         int[] levels = { 0, 2, 4, 5 };
-        string[] names = { "Low", "Medium", "High", "Best" };
+        var names = levels.Select(l => QualityTable.Get(l).Name).ToArray();
         var quality = new Button[levels.Length];
         var marks = new GameObject?[levels.Length];
         for (int i = 0; i < levels.Length; i++)
@@ -147,6 +159,8 @@ public static class MissionScreens
             b.GetComponent<Image>()!.color = White;
             var label = b.transform.Find("Text")!.GetComponent<Text>()!;
             label.color = UiStyle.DarkText;
+            label.bestFit = true;
+            label.resizeTextMinSize = 12;
             UiBuilder.Place(label.rectTransform, UiAnchor.Stretch, new Vector2(8, 0), new Vector2(40, 8));
             var mark = UiBuilder.Image(b.transform, "Chosen", UiStyle.DarkText, UiAnchor.Left, new Vector2(10, 0), new Vector2(14, 14));
             mark.cornerRadius = 7f;
@@ -176,7 +190,7 @@ public static class MissionScreens
 
     private static WinParts BuildWin(Transform root, LevelLoader loader)
     {
-        var (screen, card) = Overlay(root, "Win Screen", new Vector2(600, 500), UiStyle.Confirm);
+        var (screen, card) = Overlay(root, "Win Screen", new Vector2(600, 660), UiStyle.Confirm);
         var stinger = screen.AddComponent<AudioSource>();
         stinger.clip = GameSounds.WinStinger();
         stinger.playOnAwake = true;
@@ -193,9 +207,10 @@ public static class MissionScreens
         UiBuilder.Text(levelRow, "Label", "Level unlocked", UiStyle.BodySize, UiAnchor.Left, new Vector2(68, 0), new Vector2(260, 40), TextAnchor.MiddleLeft, Muted);
         var newLevel = UiBuilder.Text(levelRow, "Value", "-", UiStyle.TitleSize, UiAnchor.Right, new Vector2(20, 0), new Vector2(120, 52), TextAnchor.MiddleRight);
 
-        var next = Wide(card, "Next Level Button", "Next level", ButtonKind.Primary, 256, loader.NextLevel);
-        var (restart, mainMenu) = Pair(card, 340, "Restart", loader.Restart, "Main menu", loader.GoToMainMenu);
-        VideoOfferUi.AddWinOffers(root, card, 416);
+        WinScoreUi.Build(card, 232);
+        var next = Wide(card, "Next Level Button", "Next level", ButtonKind.Primary, 416, loader.NextLevel);
+        var (restart, mainMenu) = Pair(card, 500, "Restart", loader.Restart, "Main menu", loader.GoToMainMenu);
+        VideoOfferUi.AddWinOffers(root, card, 576);
         screen.AddComponent<FocusOnShow>().control = next;
         screen.SetActive(false);
         return new WinParts(screen, gain.gameObject, newLevel.gameObject, next, restart, mainMenu);
@@ -219,8 +234,12 @@ public static class MissionScreens
 
         var goldRow = Row(card, "Gold Row", 156);
         CurrencyIcons.Coin(goldRow, "Coin", UiAnchor.Left, new Vector2(20, 0), 36f);
-        UiBuilder.Text(goldRow, "Label", "Gold", UiStyle.BodySize, UiAnchor.Left, new Vector2(68, 0), new Vector2(240, 40), TextAnchor.MiddleLeft, Muted);
-        var gain = UiBuilder.Text(goldRow, "Value", "0", UiStyle.TitleSize, UiAnchor.Right, new Vector2(20, 0), new Vector2(200, 52), TextAnchor.MiddleRight);
+        var gainLabel = UiBuilder.Text(goldRow, "Label", LoseGainLabel.RouteText, UiStyle.BodySize, UiAnchor.Left, new Vector2(68, 0), new Vector2(280, 40), TextAnchor.MiddleLeft, Muted);
+        gainLabel.bestFit = true;
+        gainLabel.resizeTextMinSize = 14;
+        gainLabel.gameObject.AddComponent<LoseGainLabel>();
+        // Greyed, as gold that was not paid.
+        var gain = UiBuilder.Text(goldRow, "Value", "0", UiStyle.TitleSize, UiAnchor.Right, new Vector2(20, 0), new Vector2(180, 52), TextAnchor.MiddleRight, Muted);
 
         var noMoney = UiBuilder.Panel(card, "Not Enough Pearls", UiAnchor.Top, new Vector2(0, 296), new Vector2(400, 44));
         noMoney.rimColor = UiStyle.Danger;
@@ -351,7 +370,7 @@ public static class MissionScreens
         }
     }
 
-    private static void ClockIcon(Transform parent, Vector2 at, float size)
+    internal static void ClockIcon(Transform parent, Vector2 at, float size)
     {
         var face = UiBuilder.Image(parent, "Clock Icon", UiStyle.LightText, UiAnchor.Left, at, new Vector2(size, size));
         face.cornerRadius = size / 2;

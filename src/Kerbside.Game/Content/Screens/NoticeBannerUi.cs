@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Controls;
 using Kerbside.Game.Localization;
 using Kerbside.Game.Ui;
 
@@ -14,6 +15,7 @@ public static class NoticeBannerUi
     {
         var canvas = UiBuilder.Canvas(ObjectName, sortingOrder: 1000);
         var banner = canvas.gameObject.AddComponent<NoticeBanner>();
+        canvas.gameObject.AddComponent<GamepadWatcher>();
         var panel = UiBuilder.Panel(canvas.transform, "Notice", UiAnchor.Top, new Vector2(0, 0), new Vector2(1280, 26));
         panel.color = new Color(0.45f, 0.12f, 0.1f, 0.92f);
         panel.raycastTarget = false;

@@ -1,12 +1,15 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Controls;
 using Kerbside.Game.Data;
 using Kerbside.Game.Flow;
 using Kerbside.Game.Graphics;
 using Kerbside.Game.Localization;
 using Kerbside.Game.Menus;
+using Kerbside.Game.Mission.Guidance;
 using Kerbside.Game.Mission.Sensors;
 using Kerbside.Game.Ui;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Game.Content.Screens;
 
@@ -14,31 +17,20 @@ namespace Kerbside.Game.Content.Screens;
 public static class OptionsUi
 {
     /// <summary>Quality levels offered, in the order of the level loader's quality buttons.</summary>
-    public static readonly (int Level, string Label)[] Qualities = { (0, "Low"), (2, "Medium"), (4, "High"), (5, "Ultra") };
+    public static readonly (int Level, string Label)[] Qualities = new[] { 0, 2, 4, 5 }.Select(l => (l, QualityTable.Get(l).Name)).ToArray();
 
     /// <summary>Languages by their own names, at their index in the language table.</summary>
     public static readonly string[] Languages = { "English", "Türkçe", "Русский", "Deutsch" };
 
-    public static readonly (string Keys, string Action)[] KeyBindings =
-    {
-        ("W / S, Up / Down", "Accelerate, reverse"),
-        ("A / D, Left / Right", "Steer"),
-        ("Space", "Handbrake"),
-        ("E", "Engine start, stop"),
-        ("L", "Headlights"),
-        ("Q / R / H", "Indicators, hazards"),
-        ("G (hold)", "Horn"),
-        ("C", "Camera: chase, cockpit"),
-        ("M", "Mirrors"),
-        ("Mouse drag, wheel", "Orbit, zoom the camera"),
-        ("Escape", "Pause"),
-        ("F11", "Full screen"),
-        ("Tab, arrows, Return", "Move and press in menus"),
-    };
-
     public static GameObject Build(Transform parent, LevelLoader loader, Func<Dil?> dil, AudioSource music, out OptionsMenuController controller)
     {
+        // A dim backdrop behind the panel, so the menu under it neither reads through nor takes clicks.
+        var backdrop = UiBuilder.Rect(parent, "Options Backdrop", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var dim = UiBuilder.Image(backdrop.transform, "Dim", new Color(0.02f, 0.03f, 0.04f, 0.6f), UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        dim.raycastTarget = true;
         var panel = UiBuilder.Panel(parent, "Options Panel", UiAnchor.Center, Vector2.Zero, new Vector2(1120, 560));
+        backdrop.gameObject.AddComponent<ShowWhileAnyActive>().watched = new[] { panel.gameObject };
+        dim.gameObject.SetActive(false);
         var t = panel.transform;
         var options = panel.gameObject.AddComponent<OptionsMenuController>();
         controller = options;
@@ -48,7 +40,7 @@ public static class OptionsUi
 
         var left = new Vector2(28, 180);
         var right = new Vector2(588, 180);
-        var area = new Vector2(504, 356);
+        var area = new Vector2(504, 364);
         var graphics = UiBuilder.Rect(t, "Graphics", UiAnchor.TopLeft, left, area).gameObject;
         var languages = UiBuilder.Rect(t, "Languages", UiAnchor.TopLeft, left, area).gameObject;
         var general = UiBuilder.Rect(t, "General", UiAnchor.TopLeft, right, area).gameObject;
@@ -73,6 +65,8 @@ public static class OptionsUi
             var pos = new Vector2(i % 2 * 260, 52 + i / 2 * 80);
             qualityButtons[i] = MenuWidgets.Choice(graphics.transform, "Quality " + level, label, UiAnchor.TopLeft, pos, tab,
                 () => QualitySettings.GetQualityLevel() == level, () => { options.SetQuality(level); loader.KaliteButonRenk(level); }, ButtonKind.Primary);
+            var qualityLabel = qualityButtons[i].transform.Find("Text")?.GetComponent<Text>();
+            if (qualityLabel is not null) { qualityLabel.bestFit = true; qualityLabel.resizeTextMinSize = 14; }
         }
         loader.KaliteButonlar = qualityButtons;
         UiBuilder.Text(graphics.transform, "Quality Note", "Higher levels draw farther and add shadows and detail; Ultra adds colour grading. A change of edge smoothing applies at the next start.", UiStyle.SmallSize,
@@ -95,22 +89,29 @@ public static class OptionsUi
         MenuWidgets.Face(sound.transform, "closed", "Sound: off", UiStyle.LightText);
         options.ses = sound.gameObject;
         SoundButton.Show(sound.gameObject, !Database.Instance.Mute);
-        var musicButton = MenuWidgets.BareButton(general.transform, "Music Switch", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(0, 80), wide);
+        var musicButton = MenuWidgets.BareButton(general.transform, "Music Switch", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(0, 74), wide);
         var musicSwitch = musicButton.gameObject.AddComponent<MusicSwitch>();
         musicSwitch.music = music;
         musicSwitch.onFace = MenuWidgets.Face(musicButton.transform, "On", "Music: on", UiStyle.LightText).gameObject;
         musicSwitch.offFace = MenuWidgets.Face(musicButton.transform, "Off", "Music: off", UiStyle.LightText).gameObject;
         musicButton.onClick.AddListener(musicSwitch.Toggle);
-        var sensorButton = MenuWidgets.BareButton(general.transform, "Sensor Switch", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(0, 160), wide);
+        var sensorButton = MenuWidgets.BareButton(general.transform, "Sensor Switch", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(0, 148), wide);
         var sensor = sensorButton.gameObject.AddComponent<SensorLock>();
         sensor.On = MenuWidgets.Face(sensorButton.transform, "On", "Parking sensors: on", UiStyle.LightText).gameObject;
         sensor.Off = MenuWidgets.Face(sensorButton.transform, "Off", "Parking sensors: off", UiStyle.LightText).gameObject;
         sensorButton.onClick.AddListener(sensor.Switch);
-        var meterButton = MenuWidgets.BareButton(general.transform, "Frame Meter Switch", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(0, 240), wide);
+        var meterButton = MenuWidgets.BareButton(general.transform, "Frame Meter Switch", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(0, 222), wide);
         var meter = meterButton.gameObject.AddComponent<FrameMeterOption>();
         meter.onFace = MenuWidgets.Face(meterButton.transform, "On", "Frame meter: on (F3)", UiStyle.LightText).gameObject;
         meter.offFace = MenuWidgets.Face(meterButton.transform, "Off", "Frame meter: off (F3)", UiStyle.LightText).gameObject;
         meterButton.onClick.AddListener(meter.Toggle);
+        var reverseButton = MenuWidgets.BareButton(general.transform, "Reverse View Switch", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(0, 296), wide);
+        var reverse = reverseButton.gameObject.AddComponent<ReverseViewSwitch>();
+        reverse.On = MenuWidgets.Face(reverseButton.transform, "On", "Top view when reversing: on", UiStyle.LightText, UiStyle.SmallSize).gameObject;
+        reverse.Off = MenuWidgets.Face(reverseButton.transform, "Off", "Top view when reversing: off", UiStyle.LightText, UiStyle.SmallSize).gameObject;
+        reverseButton.onClick.AddListener(reverse.Switch);
+        reverse.Show();
+        var guidance = GuidancePanel(t);
 
         // Driving: the on-screen controls, the speed unit and the key bindings.
         UiBuilder.Text(driving.transform, "Controls Label", "On-screen controls", UiStyle.BodySize, UiAnchor.TopLeft, Vector2.Zero, new Vector2(500, 40));
@@ -126,29 +127,108 @@ public static class OptionsUi
         MenuWidgets.Choice(driving.transform, "Speed kmh", "km/h", UiAnchor.TopLeft, new Vector2(0, 180), tab, () => !SpeedUnits.Mph, () => SpeedUnits.Set(false));
         MenuWidgets.Choice(driving.transform, "Speed mph", "mph", UiAnchor.TopLeft, new Vector2(260, 180), tab, () => SpeedUnits.Mph, () => SpeedUnits.Set(true));
         var keys = KeysPanel(t);
-        UiBuilder.Button(driving.transform, "Keys Button", "Key bindings", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(0, 276), wide, () => keys.SetActive(true));
+        // Two half-width buttons share the last row: the key list and the guidance switches.
+        var half = new Vector2(246, 64);
+        var keysButton = UiBuilder.Button(driving.transform, "Keys Button", "Key bindings", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(0, 276), half, () => keys.SetActive(true));
+        var guidanceButton = UiBuilder.Button(driving.transform, "Guidance Button", "Route guidance", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(258, 276), half, () => guidance.SetActive(true));
+        foreach (var b in new[] { keysButton, guidanceButton })
+        {
+            var label = b.transform.Find("Text")!.GetComponent<Text>()!;
+            label.bestFit = true;
+            label.resizeTextMinSize = 14;
+        }
 
         options.OpenGraphics();
         options.OpenGeneral();
         return panel.gameObject;
     }
 
-    private static GameObject KeysPanel(Transform parent)
+    /// <summary>The guidance switches, each kept under its own key; a dot marks the ones that are on.</summary>
+    public static readonly (string Label, Func<bool> Get, Action<bool> Set)[] GuidanceSwitches =
     {
-        var panel = UiBuilder.Panel(parent, "Keys Panel", UiAnchor.Center, Vector2.Zero, new Vector2(820, 600));
+        ("Show the minimap", () => GuideSettings.Minimap, v => GuideSettings.Minimap = v),
+        ("Minimap turns with the bus", () => GuideSettings.HeadingUp, v => GuideSettings.HeadingUp = v),
+        ("Guide on the road", () => GuideSettings.RoadGuide, v => GuideSettings.RoadGuide = v),
+        ("Distance to the stop", () => GuideSettings.Distance, v => GuideSettings.Distance = v),
+        ("Arrow to the stop", () => GuideSettings.Arrow, v => GuideSettings.Arrow = v),
+        ("Level card at the start", () => GuideSettings.LevelCard, v => GuideSettings.LevelCard = v),
+    };
+
+    private static GameObject GuidancePanel(Transform parent)
+    {
+        const float rowsTop = 88f, row = 76f;
+        var panel = UiBuilder.Panel(parent, "Guidance Panel", UiAnchor.Center, Vector2.Zero, new Vector2(640, rowsTop + GuidanceSwitches.Length * row + 100));
         panel.color = new Color(0.06f, 0.07f, 0.09f, 0.97f);
         panel.raycastTarget = true;
         var t = panel.transform;
-        MenuWidgets.Title(t, "Keys Title", "Key bindings", UiAnchor.TopLeft, new Vector2(28, 18), new Vector2(480, 56));
-        for (int i = 0; i < KeyBindings.Length; i++)
+        MenuWidgets.Title(t, "Guidance Title", "Route guidance", UiAnchor.TopLeft, new Vector2(28, 16), new Vector2(560, 56));
+        for (int i = 0; i < GuidanceSwitches.Length; i++)
         {
-            var (keys, action) = KeyBindings[i];
-            float y = 88 + i * 32;
-            UiBuilder.Text(t, "Keys " + i, keys, UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(36, y), new Vector2(330, 30), color: UiStyle.Primary);
-            UiBuilder.Text(t, "Action " + i, action, UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(380, y), new Vector2(400, 30));
+            var (label, get, set) = GuidanceSwitches[i];
+            MenuWidgets.Choice(t, "Guidance " + i, label, UiAnchor.TopLeft, new Vector2(28, rowsTop + i * row), new Vector2(584, 64), get, () => set(!get()))
+                .transform.Find("Text")!.GetComponent<Text>()!.bestFit = true;
         }
-        UiBuilder.Text(t, "Pad Note", "Gamepad: triggers drive, left stick steers, A handbrake, Start pauses.", UiStyle.SmallSize,
-            UiAnchor.BottomLeft, new Vector2(36, 92), new Vector2(748, 30), color: MenuWidgets.Dim);
+        UiBuilder.Button(t, "Close", "Close", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(24, 18), new Vector2(180, 64), () => panel.gameObject.SetActive(false));
+        panel.gameObject.SetActive(false);
+        return panel.gameObject;
+    }
+
+    /// <summary>The binding page: three columns of actions, each with two key slots and a gamepad slot.</summary>
+    private static GameObject KeysPanel(Transform parent)
+    {
+        var panel = UiBuilder.Panel(parent, "Keys Panel", UiAnchor.Center, Vector2.Zero, new Vector2(1232, 640));
+        panel.color = new Color(0.06f, 0.07f, 0.09f, 0.97f);
+        panel.raycastTarget = true;
+        var t = panel.transform;
+        var page = panel.gameObject.AddComponent<BindingPage>();
+        MenuWidgets.Title(t, "Keys Title", "Key bindings", UiAnchor.TopLeft, new Vector2(28, 14), new Vector2(480, 56));
+        UiBuilder.Text(t, "Keys Hint", "Press a slot, then the key, button or stick to bind.", UiStyle.SmallSize, UiAnchor.TopLeft,
+            new Vector2(520, 26), new Vector2(690, 32), TextAnchor.MiddleRight, MenuWidgets.Dim).bestFit = true;
+
+        var actions = ControlBindings.Actions.ToArray();
+        const int rows = 6;
+        const float colWidth = 400, labelWidth = 148, slotWidth = 76, slotStep = 80, top = 106, rowStep = 70;
+        page.slotLabels = new Text[actions.Length][];
+        for (int c = 0; c * rows < actions.Length; c++)
+        {
+            float x0 = 16 + c * colWidth;
+            string[] heads = { "Key", "Key", "Gamepad" };
+            for (int s = 0; s < heads.Length; s++)
+                UiBuilder.Text(t, $"Slot Head {c} {s}", heads[s], UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(x0 + labelWidth + 4 + s * slotStep, 76),
+                    new Vector2(slotWidth, 26), TextAnchor.MiddleCenter, MenuWidgets.Dim).bestFit = true;
+        }
+        for (int i = 0; i < actions.Length; i++)
+        {
+            var action = actions[i];
+            float x0 = 16 + i / rows * colWidth, y = top + i % rows * rowStep;
+            var label = UiBuilder.Text(t, "Action " + action, BindingPage.Names[action], UiStyle.SmallSize, UiAnchor.TopLeft, new Vector2(x0, y),
+                new Vector2(labelWidth, 64), TextAnchor.MiddleLeft);
+            label.bestFit = true;
+            label.resizeTextMinSize = 14;
+            page.slotLabels[i] = new Text[ControlBindings.Slots];
+            for (int s = 0; s < ControlBindings.Slots; s++)
+            {
+                int slot = s;
+                var b = UiBuilder.Button(t, $"Bind {action} {s}", "-", ButtonKind.Secondary, UiAnchor.TopLeft,
+                    new Vector2(x0 + labelWidth + 4 + s * slotStep, y), new Vector2(slotWidth, 64), () => page.Listen(action, slot), UiStyle.SmallSize);
+                var text = b.transform.Find("Text")!.GetComponent<Text>()!;
+                text.bestFit = true;
+                text.resizeTextMinSize = 12;
+                text.wrap = false;
+                page.slotLabels[i][s] = text;
+            }
+        }
+        page.note = UiBuilder.Text(t, "Keys Note", "", UiStyle.SmallSize, UiAnchor.BottomLeft, new Vector2(28, 88), new Vector2(1176, 30),
+            TextAnchor.MiddleLeft, UiStyle.Primary);
+        page.note.bestFit = true;
+        page.note.resizeTextMinSize = 14;
+        var mouse = MenuWidgets.BareButton(t, "Mouse Steering Switch", ButtonKind.Secondary, UiAnchor.BottomLeft, new Vector2(340, 18), new Vector2(520, 64));
+        var mouseOn = MenuWidgets.Face(mouse.transform, "On", "Mouse steering (hold the right button): on", UiStyle.LightText, UiStyle.SmallSize).gameObject;
+        var mouseOff = MenuWidgets.Face(mouse.transform, "Off", "Mouse steering (hold the right button): off", UiStyle.LightText, UiStyle.SmallSize).gameObject;
+        void ShowMouse() { mouseOn.SetActive(MouseSteering.Enabled); mouseOff.SetActive(!MouseSteering.Enabled); }
+        mouse.onClick.AddListener(() => { MouseSteering.Enabled = !MouseSteering.Enabled; ShowMouse(); });
+        panel.gameObject.AddComponent<OnShow>().action = ShowMouse;
+        UiBuilder.Button(t, "Reset Keys", "Reset to defaults", ButtonKind.Secondary, UiAnchor.BottomLeft, new Vector2(24, 18), new Vector2(304, 64), page.ResetToDefaults, UiStyle.SmallSize);
         UiBuilder.Button(t, "Close", "Close", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(24, 18), new Vector2(180, 64), () => panel.gameObject.SetActive(false));
         panel.gameObject.SetActive(false);
         return panel.gameObject;

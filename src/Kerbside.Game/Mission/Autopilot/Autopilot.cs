@@ -91,7 +91,7 @@ public sealed class Autopilot : Behaviour
     /// <summary>A leg over the town's roads from where the bus is to <paramref name="target"/>, for free maps.</summary>
     private List<Vector2>? Plan(StartPointScript sp, Vector2 target)
     {
-        var net = new RoadNetwork(layout ?? CityLayout.MegaUpdate);
+        var net = new RoadNetwork(layout ?? sp.GetComponent<RouteHints>()?.town ?? CityLayout.MegaUpdate);
         var t = vehicle!.transform;
         var here = net.Locate(Ground(t.position), Ground(t.forward));
         var area = sp.busStops[sp.busStopIndex].GetComponentInChildren<BusStopAreaScript>(true);

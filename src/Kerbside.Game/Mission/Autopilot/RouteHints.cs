@@ -10,6 +10,8 @@ namespace Kerbside.Game.Mission.Autopilot;
 public sealed class RouteHints : Behaviour
 {
     public List<IReadOnlyList<Vector2>> legs = new();
+    /// <summary>The town the level's roads belong to, for legs planned on the way.</summary>
+    public Kerbside.Game.Roads.CityLayout? town;
 
     public IReadOnlyList<Vector2>? Leg(int stop) => stop >= 0 && stop < legs.Count && legs[stop].Count >= 2 ? legs[stop] : null;
 }

@@ -135,7 +135,7 @@ public class LevelCatalogTests
         Assert.Equal(GameConfigs.Levels.Length - 1, c.Levels.Count);
         Assert.Contains(c.Errors, e => e.Field.EndsWith(".gain", StringComparison.Ordinal) && e.Line == text[..gain].Count(ch => ch == '\n') + 1);
         Assert.Contains(c.Errors, e => e.Field == "levels" && e.Problem.Contains("'st7'"));
-        Assert.Single(c.FreeMaps);
+        Assert.Equal(2, c.FreeMaps.Count);
     }
 
     [Theory]

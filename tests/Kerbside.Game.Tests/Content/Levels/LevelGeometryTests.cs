@@ -20,11 +20,13 @@ public class LevelGeometryTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    [Fact]
-    public void The_free_map_stops_lie_on_open_road()
+    [Theory]
+    [InlineData("FunMap1")]
+    [InlineData("Mirniy")]
+    public void The_free_map_stops_lie_on_open_road(string id)
     {
-        var free = LevelCatalog.Load(LevelCatalog.DefaultPath).FreeMaps.Single();
-        var problems = LevelGeometry.Problems(free, CityLayout.MegaUpdate, checkRoutes: false);
+        var free = LevelCatalog.Load(LevelCatalog.DefaultPath).FreeMaps.Single(f => f.Id == id);
+        var problems = LevelGeometry.Problems(free, CityLayout.OfFreeMap(id), checkRoutes: false);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
