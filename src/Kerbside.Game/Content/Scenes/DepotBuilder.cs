@@ -38,7 +38,7 @@ public static class DepotBuilder
 
     /// <summary>
     /// Where the garage camera may fly: inside the walls, above the floor and below the lamps,
-    /// clear of the parked buses, the workshop corner and the platform's spotlights.
+    /// clear of the parked buses, the workshop corner, the advert board and the platform's spotlights.
     /// </summary>
     public static ShowroomSpace Showroom { get; } = new(
         MeshBounds.FromMinMax(new Vector3(-HallWidth / 2 + 0.3f, 0f, -HallDepth / 2 + 0.3f), new Vector3(HallWidth / 2 - 0.3f, HallHeight - 1.3f, HallDepth / 2 - 0.3f)),
@@ -46,6 +46,7 @@ public static class DepotBuilder
         {
             MeshBounds.FromMinMax(new Vector3(-27.2f, 0f, HallDepth / 2 - 14.6f), new Vector3(-0.6f, 4.7f, HallDepth / 2)),
             MeshBounds.FromMinMax(new Vector3(17.2f, 0f, 13.3f), new Vector3(28.2f, 2f, HallDepth / 2)),
+            MeshBounds.FromMinMax(new Vector3(1.2f, 0f, 15.4f), new Vector3(7.8f, 5.8f, 17.6f)),
         }.Concat(SpotOffsets.Select(o => new MeshBounds(PlatformCentre + new Vector3(o.X, 8.5f, o.Z), new Vector3(1.2f)))).ToArray());
 
 
