@@ -76,6 +76,46 @@ public static class ShowroomFraming
         return hi;
     }
 
+    /// <summary>
+    /// The narrowest lens, from <paramref name="baseFov"/> up to <paramref name="maxFov"/> by whole
+    /// degrees, at which the camera can stand back far enough to frame the points without leaving
+    /// <paramref name="space"/>. Scanned, not halved: a wider lens also swings the camera's line to
+    /// the side, so a wider one is not always roomier.
+    /// </summary>
+    public static float Lens(IReadOnlyList<Vector3> points, Vector3 target, Quaternion rotation, float baseFov, float aspect, Rect free, ShowroomSpace space, float maxFov)
+    {
+        for (float fov = baseFov; fov < maxFov; fov += 1f)
+            if (Roomy(points, target, rotation, fov, aspect, free, space)) return fov;
+        return maxFov;
+    }
+
+    /// <summary>Whether the camera that frames the points with this lens stands in free air.</summary>
+    public static bool Roomy(IReadOnlyList<Vector3> points, Vector3 target, Quaternion rotation, float fov, float aspect, Rect free, ShowroomSpace space) =>
+        Distance(points, target, rotation, fov, aspect, free) <= space.Reach(target, -Vector3.Transform(Ray(free, fov, aspect), rotation));
+
+    /// <summary>
+    /// The whole-degree pitches, between <paramref name="lowest"/> and <paramref name="highest"/>,
+    /// at which the framing camera (same yaw as <paramref name="rotation"/>) stands in free air: low
+    /// enough for the roof, high enough to pass over what stands in the hall. When no pitch does,
+    /// the one with the most room, so a wider lens has the least to make up.
+    /// </summary>
+    public static (int Low, int High) PitchBand(IReadOnlyList<Vector3> points, Vector3 target, Quaternion rotation, float fov, float aspect, Rect free, ShowroomSpace space, int lowest, int highest)
+    {
+        float yaw = VectorMath.ToEuler(rotation).Y;
+        int low = int.MaxValue, high = int.MinValue, best = lowest;
+        float bestShare = -1f;
+        for (int pitch = lowest; pitch <= highest; pitch++)
+        {
+            var turn = VectorMath.Euler(pitch, yaw, 0f);
+            var ray = Vector3.Transform(Ray(free, fov, aspect), turn);
+            float d = Distance(points, target, turn, fov, aspect, free);
+            float room = space.Reach(target, -ray);
+            if (room >= d) { low = Math.Min(low, pitch); high = Math.Max(high, pitch); }
+            if (room / d > bestShare) (best, bestShare) = (pitch, room / d);
+        }
+        return low <= high ? (low, high) : (best, best);
+    }
+
     /// <summary>Where the camera stands, turned by <paramref name="rotation"/>, to hold the points in <paramref name="free"/>.</summary>
     public static Vector3 Position(IReadOnlyList<Vector3> points, Quaternion rotation, float verticalFov, float aspect, Rect free)
     {

@@ -34,6 +34,22 @@ public static class DepotBuilder
 
     public const float CameraFlightSeconds = 0.9f;
 
+    private static readonly (float X, float Z)[] SpotOffsets = { (-5f, -5f), (5f, -5f), (0f, 6f) };
+
+    /// <summary>
+    /// Where the garage camera may fly: inside the walls, above the floor and below the lamps,
+    /// clear of the parked buses, the workshop corner, the advert board and the platform's spotlights.
+    /// </summary>
+    public static ShowroomSpace Showroom { get; } = new(
+        MeshBounds.FromMinMax(new Vector3(-HallWidth / 2 + 0.3f, 0f, -HallDepth / 2 + 0.3f), new Vector3(HallWidth / 2 - 0.3f, HallHeight - 1.3f, HallDepth / 2 - 0.3f)),
+        new[]
+        {
+            MeshBounds.FromMinMax(new Vector3(-27.2f, 0f, HallDepth / 2 - 14.6f), new Vector3(-0.6f, 4.7f, HallDepth / 2)),
+            MeshBounds.FromMinMax(new Vector3(17.2f, 0f, 13.3f), new Vector3(28.2f, 2f, HallDepth / 2)),
+            MeshBounds.FromMinMax(new Vector3(1.2f, 0f, 15.4f), new Vector3(7.8f, 5.8f, 17.6f)),
+        }.Concat(SpotOffsets.Select(o => new MeshBounds(PlatformCentre + new Vector3(o.X, 8.5f, o.Z), new Vector3(1.2f)))).ToArray());
+
+
 
     private static Material Mat(string name, string hex) => new(name, Color.FromHex(hex));
 
@@ -76,6 +92,11 @@ public static class DepotBuilder
         Block(root, "Back Dado", new Vector3(0, 0.6f, hd - 0.25f), new Vector3(HallWidth, 1.2f, 0.1f), wallLow);
         Block(root, "Left Dado", new Vector3(-hw + 0.25f, 0.6f, 0), new Vector3(0.1f, 1.2f, HallDepth), wallLow);
         Block(root, "Right Dado", new Vector3(hw - 0.25f, 0.6f, 0), new Vector3(0.1f, 1.2f, HallDepth), wallLow);
+        // The front wall, behind the menu views: the garage orbit looks this way too.
+        Block(root, "Front Wall", new Vector3(0, HallHeight / 2, -hd), new Vector3(HallWidth, HallHeight, 0.4f), wall);
+        Block(root, "Front Dado", new Vector3(0, 0.6f, -hd + 0.25f), new Vector3(HallWidth, 1.2f, 0.1f), wallLow);
+        for (float x = -hw + 3f; x < hw - 2f; x += 6f)
+            Block(root, "Window", new Vector3(x + 1.5f, 8.2f, -hd + 0.22f), new Vector3(4.4f, 2.2f, 0.06f), window);
         for (float x = -hw + 3f; x < hw - 2f; x += 6f)
             Block(root, "Window", new Vector3(x + 1.5f, 8.2f, hd - 0.22f), new Vector3(4.4f, 2.2f, 0.06f), window);
         for (float z = -hd + 4f; z < hd - 2f; z += 6f)
@@ -154,7 +175,7 @@ public static class DepotBuilder
             stripe.transform.localRotation = VectorMath.Euler(0, i * 30f, 0);
         }
         platform.AddComponent<Turntable>();
-        foreach (var (dx, dz) in new[] { (-5f, -5f), (5f, -5f), (0f, 6f) })
+        foreach (var (dx, dz) in SpotOffsets)
         {
             var spot = new GameObject("Platform Spot", root.transform);
             spot.transform.position = PlatformCentre + new Vector3(dx, 8.5f, dz);
@@ -166,6 +187,7 @@ public static class DepotBuilder
             light.intensity = 1.3f;
             light.color = new Color(1f, 0.97f, 0.9f);
             Block(spot, "Spot Housing", new Vector3(0, 0, -0.2f), new Vector3(0.5f, 0.5f, 0.6f), steel, local: true);
+            Block(root, "Spot Hanger", PlatformCentre + new Vector3(dx, (8.5f + HallHeight) / 2, dz), new Vector3(0.08f, HallHeight - 8.5f, 0.08f), steel);
         }
 
         // Daylight through the windows and a soft ambient.

@@ -127,6 +127,7 @@ public static class GarageUi
         var showroom = depot.Camera.AddComponent<ShowroomCamera>();
         showroom.marketing = m;
         showroom.freeArea = free;
+        showroom.space = DepotBuilder.Showroom;
 
         var hintHolder = UiBuilder.Rect(t, "Garage Hint", UiAnchor.Right, new Vector2(UiStyle.EdgeMargin, -40), new Vector2(380, 170));
         var hint = UiBuilder.Panel(hintHolder.transform, "Hint Panel", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);

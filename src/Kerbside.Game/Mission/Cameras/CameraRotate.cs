@@ -37,6 +37,8 @@ public sealed class CameraRotate : Behaviour
     public Vector3 position;
     public float idleTimer;
     public float idleSmooth;
+    /// <summary>Keeps the camera out of the scenery: takes where it would stand, returns where it may.</summary>
+    public Func<Vector3, Vector3>? confine;
 
     public override void OnEnable() => Init();
 
@@ -91,6 +93,7 @@ public sealed class CameraRotate : Behaviour
         desiredDistance = Mathf.Clamp(desiredDistance, minDistance, maxDistance);
         currentDistance += (desiredDistance - currentDistance) * Mathf.Clamp01(zoomDampening * Step);
         position = targetObject.position - (Vector3.Transform(VectorMath.Forward, rotation) * currentDistance + targetOffset);
+        if (confine is not null) position = confine(position);
         transform.position = position;
     }
 
