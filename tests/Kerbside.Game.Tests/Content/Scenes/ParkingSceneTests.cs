@@ -13,19 +13,7 @@ namespace Kerbside.Game.Tests.Content.Scenes;
 
 public class ParkingSceneTests
 {
-    private static GameTestHost Load(string scene, string? level)
-    {
-        var scenes = new SceneRegistry();
-        var resources = new ResourceRegistry();
-        GameScenes.RegisterAll(scenes);
-        GameScenes.RegisterResources(resources);
-        var t = new GameTestHost(scenes: scenes, resources: resources, frameTime: 0.1f);
-        _ = t.Record;
-        if (level is not null) PlayerPrefs.SetString("LoadingLevel", level);
-        t.Host.LoadScene(scene);
-        t.Step();
-        return t;
-    }
+    private static GameTestHost Load(string scene, string? level) => ShippedScene.Load(scene, level);
 
     [Fact]
     public void The_selector_holds_a_set_up_per_level_and_wakes_only_the_current_one()

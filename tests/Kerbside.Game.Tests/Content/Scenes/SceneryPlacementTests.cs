@@ -12,19 +12,7 @@ namespace Kerbside.Game.Tests.Content.Scenes;
 
 public sealed class SceneryPlacementTests
 {
-    private static GameTestHost Load(string scene, string? level = null)
-    {
-        var scenes = new SceneRegistry();
-        var resources = new ResourceRegistry();
-        GameScenes.RegisterAll(scenes);
-        GameScenes.RegisterResources(resources);
-        var t = new GameTestHost(scenes: scenes, resources: resources, frameTime: 0.1f);
-        _ = t.Record;
-        if (level is not null) PlayerPrefs.SetString("LoadingLevel", level);
-        t.Host.LoadScene(scene);
-        t.Step();
-        return t;
-    }
+    private static GameTestHost Load(string scene, string? level = null) => ShippedScene.Load(scene, level);
 
     [Fact]
     public void The_mission_town_has_six_turning_boards_on_its_pavements_clear_of_every_stop()
