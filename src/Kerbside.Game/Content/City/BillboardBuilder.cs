@@ -109,10 +109,32 @@ public sealed class BillboardBuilder
     /// <summary>The three adverts of the game: a bus line, the garage's paints and the missions, with variations by <paramref name="seed"/>.</summary>
     public static Texture[] Adverts(int seed, IReadOnlyList<Color> paints)
     {
+        // Painting an advert takes far longer than copying its pixels, and every load of the town
+        // asks for the same ones again: each texture is new, its pixels come from the cache.
+        var key = (seed, string.Join(";", paints));
+        (string Name, int Width, int Height, byte[] Rgba)[] painted;
+        lock (PaintedAdverts)
+            if (!PaintedAdverts.TryGetValue(key, out painted!))
+            {
+                painted = Array.ConvertAll(Paint(seed, paints), t => (t.name, t.width, t.height, t.RawData.ToArray()));
+                PaintedAdverts[key] = painted;
+            }
+        return Array.ConvertAll(painted, p =>
+        {
+            var t = new Texture2D(p.Width, p.Height) { name = p.Name };
+            t.LoadRawData(p.Rgba);
+            return (Texture)t;
+        });
+    }
+
+    private static readonly Dictionary<(int, string), (string Name, int Width, int Height, byte[] Rgba)[]> PaintedAdverts = new();
+
+    private static Texture2D[] Paint(int seed, IReadOnlyList<Color> paints)
+    {
         var rng = new Random(seed);
         var liveries = new[] { "#D64541", "#2F6FB3", "#F2A900", "#3E9A5B" };
         string line = (3 + rng.Next(60)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return new Texture[]
+        return new[]
         {
             AdvertPictures.BusLine(line, Color.FromHex(liveries[rng.Next(liveries.Length)]), Color.FromHex("#A9CBE6")),
             AdvertPictures.Paints(paints),
