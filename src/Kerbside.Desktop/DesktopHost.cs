@@ -49,14 +49,15 @@ public sealed class DesktopHost : IDisposable
         Engine.Platform.Pinger = address => SystemNetwork.StartPing(address);
         Engine.Platform.Downloader = SystemNetwork.StartDownload;
         Game.Ui.Notices.MemoryOnlyStore = folder.InMemory;
-        Engine.UseStore(folder.InMemory ? new MemoryPreferenceStore() : SqlitePreferenceStore.Open(Kerbside.Engine.DataDirectory.PrefsFile(DataDirectory)));
         GameScenes.RegisterResources(Engine.Resources);
         VideoSystem.Install(Engine, new Video.FfmpegVideoBackend());
-        Game.Graphics.FrameMeterSwitch.Install();
-        int quality = StartQuality(options);
+        IPreferenceStore OpenStore() => folder.InMemory ? new MemoryPreferenceStore() : SqlitePreferenceStore.Open(Kerbside.Engine.DataDirectory.PrefsFile(DataDirectory));
 
         if (options.Headless)
         {
+            Engine.UseStore(OpenStore());
+            Game.Graphics.FrameMeterSwitch.Install();
+            StartQuality(options);
             // A headless autopilot run shows and plays nothing: it simulates only, as fast as it can.
             if (options.Autopilot) return;
             RenderSystem.Install(Engine, new HeadlessRenderBackend());
@@ -64,14 +65,44 @@ public sealed class DesktopHost : IDisposable
             AudioSystem.Install(Engine);
             return;
         }
-        windowSamples = QualityTable.Get(quality).MsaaSamples;
-        OpenWindow();
+        // Opening the window is the longest wait of the start, and the player's record, the quality
+        // table and the font search do not need it: they run beside it. The window is opened for the
+        // usual case, a level without multisampling, and opened again in the rare other one.
+        var font = Task.Run(() => FontFinder.Find());
+        var record = Task.Run(() =>
+        {
+            Engine.UseStore(OpenStore());
+            return StartQuality(options);
+        });
+        windowSamples = 0;
+        try { OpenWindow(); }
+        catch (WindowException)
+        {
+            // The record is being opened beside the window; let it finish before the host goes away.
+            try { record.Wait(); } catch (AggregateException) { }
+            throw;
+        }
+        int quality;
+        try { quality = record.GetAwaiter().GetResult(); }
+        catch
+        {
+            RL.Raylib.CloseWindow();
+            windowOpen = false;
+            throw;
+        }
+        Game.Graphics.FrameMeterSwitch.Install();
+        if (QualityTable.Get(quality).MsaaSamples >= 2)
+        {
+            RL.Raylib.CloseWindow();
+            windowSamples = QualityTable.Get(quality).MsaaSamples;
+            OpenWindow();
+        }
         Log.Info(StartupClock.Mark("window open"));
         Engine.QualityChanged += OnQualityChanged;
         Renderer = new RaylibRenderBackend();
         Platform.DeviceProbes.Apply(Engine.Platform);
         RenderSystem.Install(Engine, Renderer);
-        DesktopUiAudio.Install(Engine, Renderer);
+        DesktopUiAudio.Install(Engine, Renderer, font.GetAwaiter().GetResult());
         Log.Info(StartupClock.Mark("renderer, font and sound ready"));
     }
 
