@@ -20,6 +20,7 @@ public sealed class DesktopHost : IDisposable
     private readonly TextWriter stderr;
     private bool windowOpen, appliedFullScreen;
     private int windowSamples;
+    private readonly DataPreload preload;
 
     public Options Options { get; }
     public EngineHost Engine { get; }
@@ -41,6 +42,7 @@ public sealed class DesktopHost : IDisposable
             ConsoleLogLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
             LogFile = folder.InMemory ? null : Path.Combine(DataDirectory, "kerbside.log"),
         });
+        preload = DataPreload.Start(!options.Headless);
         if (folder.Warning is not null) Log.Warning(folder.Warning);
         // Which data folder is in use is worth a line on the console as well.
         Outcome($"{Game.GameInfo.Title} {Engine.Platform.Version}: data in {DataDirectory}{(options.Headless ? ", headless" : "")}");
@@ -57,6 +59,7 @@ public sealed class DesktopHost : IDisposable
         {
             Engine.UseStore(OpenStore());
             Game.Graphics.FrameMeterSwitch.Install();
+            preload.WaitQuality();
             StartQuality(options);
             // A headless autopilot run shows and plays nothing: it simulates only, as fast as it can.
             if (options.Autopilot) return;
@@ -72,6 +75,7 @@ public sealed class DesktopHost : IDisposable
         var record = Task.Run(() =>
         {
             Engine.UseStore(OpenStore());
+            preload.WaitQuality();
             return StartQuality(options);
         });
         windowSamples = 0;
@@ -210,6 +214,7 @@ public sealed class DesktopHost : IDisposable
         var stats = Options.Bench && windowOpen ? new FrameStats() : null;
         var pacer = windowOpen && Paced ? new FramePacer() : null;
         var idle = new IdleWatch();
+        preload.WaitAll();
         autopilot.BeforeLoad(Engine);
         Engine.LoadScene(startScene);
         Log.Info(StartupClock.Mark($"scene \"{startScene}\" loaded"));
@@ -279,6 +284,7 @@ public sealed class DesktopHost : IDisposable
     private int BareLoop(string startScene, TextWriter stdout)
     {
         if (Renderer is null) { stdout.WriteLine("bench bare: needs a window"); return 1; }
+        preload.WaitAll();
         new AutopilotSession(Options).BeforeLoad(Engine);
         Engine.LoadScene(startScene);
         for (int i = 0; i < SettleFrames; i++)
