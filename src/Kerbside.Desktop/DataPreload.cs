@@ -28,6 +28,12 @@ internal sealed class DataPreload
 
     public static DataPreload Start(bool windowed) => new(windowed);
 
+    /// <summary>Before there is a host to log to: loads the JSON reader and the data files' options with a text that cannot fail.</summary>
+    public static Task WarmUp() => Task.Run(() =>
+    {
+        _ = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, int[]>>(System.Text.Json.Nodes.JsonNode.Parse("{\"a\": [1]}"), Kerbside.Game.DataFiles.DataFile.Options);
+    });
+
     /// <summary>The quality table, which the window's settings need first.</summary>
     public void WaitQuality() => Wait(quality);
 

@@ -51,16 +51,17 @@ public sealed class DesktopHost : IDisposable
         Engine.Platform.Pinger = address => SystemNetwork.StartPing(address);
         Engine.Platform.Downloader = SystemNetwork.StartDownload;
         Game.Ui.Notices.MemoryOnlyStore = folder.InMemory;
+        // The font search asks the system's font configuration, which takes a while; it runs beside the start.
+        var font = options.Headless ? null : Task.Run(() => FontFinder.Find());
+        Engine.UseStore(folder.InMemory ? new MemoryPreferenceStore() : SqlitePreferenceStore.Open(Kerbside.Engine.DataDirectory.PrefsFile(DataDirectory)));
         GameScenes.RegisterResources(Engine.Resources);
         VideoSystem.Install(Engine, new Video.FfmpegVideoBackend());
-        IPreferenceStore OpenStore() => folder.InMemory ? new MemoryPreferenceStore() : SqlitePreferenceStore.Open(Kerbside.Engine.DataDirectory.PrefsFile(DataDirectory));
+        Game.Graphics.FrameMeterSwitch.Install();
+        preload.WaitQuality();
+        int quality = StartQuality(options);
 
         if (options.Headless)
         {
-            Engine.UseStore(OpenStore());
-            Game.Graphics.FrameMeterSwitch.Install();
-            preload.WaitQuality();
-            StartQuality(options);
             // A headless autopilot run shows and plays nothing: it simulates only, as fast as it can.
             if (options.Autopilot) return;
             RenderSystem.Install(Engine, new HeadlessRenderBackend());
@@ -68,51 +69,23 @@ public sealed class DesktopHost : IDisposable
             AudioSystem.Install(Engine);
             return;
         }
-        // Opening the window is the longest wait of the start, and the player's record, the quality
-        // table and the font search do not need it: they run beside it. The window is opened for the
-        // usual case, a level without multisampling, and opened again in the rare other one.
-        var font = Task.Run(() => FontFinder.Find());
-        var record = Task.Run(() =>
-        {
-            Engine.UseStore(OpenStore());
-            preload.WaitQuality();
-            return StartQuality(options);
-        });
-        windowSamples = 0;
-        try { OpenWindow(); }
-        catch (WindowException)
-        {
-            // The record is being opened beside the window; let it finish before the host goes away.
-            try { record.Wait(); } catch (AggregateException) { }
-            throw;
-        }
-        int quality;
-        try { quality = record.GetAwaiter().GetResult(); }
-        catch
-        {
-            RL.Raylib.CloseWindow();
-            windowOpen = false;
-            throw;
-        }
-        Game.Graphics.FrameMeterSwitch.Install();
-        if (QualityTable.Get(quality).MsaaSamples >= 2)
-        {
-            RL.Raylib.CloseWindow();
-            windowSamples = QualityTable.Get(quality).MsaaSamples;
-            OpenWindow();
-        }
+        windowSamples = QualityTable.Get(quality).MsaaSamples;
+        OpenWindow();
         Log.Info(StartupClock.Mark("window open"));
         Engine.QualityChanged += OnQualityChanged;
         Renderer = new RaylibRenderBackend();
         Platform.DeviceProbes.Apply(Engine.Platform);
         RenderSystem.Install(Engine, Renderer);
-        DesktopUiAudio.Install(Engine, Renderer, font.GetAwaiter().GetResult());
+        DesktopUiAudio.Install(Engine, Renderer, font!.GetAwaiter().GetResult());
         Log.Info(StartupClock.Mark("renderer, font and sound ready"));
     }
 
     /// <summary>Runs the program with <paramref name="options"/>; returns the exit code.</summary>
     public static int Run(Options options, TextWriter stdout, TextWriter stderr)
     {
+        // Loading SQLite is a good part of the wait before the first frame; it starts at once.
+        SqlitePreferenceStore.WarmUp();
+        DataPreload.WarmUp();
         var scenes = new SceneRegistry();
         GameScenes.RegisterAll(scenes);
         string? start = AutopilotSession.StartScene(options, scenes);
