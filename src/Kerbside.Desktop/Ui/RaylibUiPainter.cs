@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Kerbside.Engine;
 using Raylib_cs;
 using Color = Kerbside.Engine.Color;
@@ -17,9 +16,7 @@ namespace Kerbside.Desktop;
 public sealed class RaylibUiPainter : IUiPainter, IFontMetrics, IDisposable
 {
     private readonly Stack<Rect> clips = new();
-    private List<UiDrawCommand> frame = new(), last = new();
-    private List<int> versions = new(), lastVersions = new();
-    private bool live;
+    private readonly UiFrameRecord record = new();
     private int windowHeight;
 
     public RaylibUiPainter(RaylibFontSet font) { Font = font; }
@@ -44,43 +41,31 @@ public sealed class RaylibUiPainter : IUiPainter, IFontMetrics, IDisposable
     public void BeginFrame(int windowWidth, int windowHeight)
     {
         clips.Clear();
-        (frame, last) = (last, frame);
-        (versions, lastVersions) = (lastVersions, versions);
-        frame.Clear();
-        versions.Clear();
-        live = false;
+        record.Begin();
         this.windowHeight = windowHeight;
     }
 
-    public void FillRect(Rect r, float radius, Color c) => frame.Add(new(UiDrawKind.FillRect, r, c, radius));
+    public void FillRect(Rect r, float radius, Color c) => record.Add(new(UiDrawKind.FillRect, r, c, radius));
 
-    public void StrokeRect(Rect r, float radius, float thickness, Color c) => frame.Add(new(UiDrawKind.StrokeRect, r, c, radius, thickness));
+    public void StrokeRect(Rect r, float radius, float thickness, Color c) => record.Add(new(UiDrawKind.StrokeRect, r, c, radius, thickness));
 
     public void FillPie(Vector2 center, float radius, float startDegrees, float sweepDegrees, Color c)
-        => frame.Add(new(UiDrawKind.FillPie, new Rect(center.X - radius, center.Y - radius, 2 * radius, 2 * radius), c, radius,
+        => record.Add(new(UiDrawKind.FillPie, new Rect(center.X - radius, center.Y - radius, 2 * radius, 2 * radius), c, radius,
             StartDegrees: startDegrees, SweepDegrees: sweepDegrees));
 
     public void DrawImage(Texture texture, Rect dest, Rect source, Color tint)
-    {
-        frame.Add(new(UiDrawKind.Image, dest, tint, Texture: texture, Source: source));
-        versions.Add(texture.Version);
-        // A render texture's pixels change without a version.
-        if (texture is RenderTexture) live = true;
-    }
+        => record.Add(new(UiDrawKind.Image, dest, tint, Texture: texture, Source: source));
 
     public void DrawText(string text, Vector2 topLeft, float fontSize, Color c)
-        => frame.Add(new(UiDrawKind.Text, new Rect(topLeft.X, topLeft.Y, 0f, 0f), c, Text: text, FontSize: fontSize));
+        => record.Add(new(UiDrawKind.Text, new Rect(topLeft.X, topLeft.Y, 0f, 0f), c, Text: text, FontSize: fontSize));
 
-    public void PushClip(Rect r) => frame.Add(new(UiDrawKind.PushClip, r, Color.white));
+    public void PushClip(Rect r) => record.Add(new(UiDrawKind.PushClip, r, Color.white));
 
-    public void PopClip() => frame.Add(new(UiDrawKind.PopClip, Rect.zero, Color.white));
+    public void PopClip() => record.Add(new(UiDrawKind.PopClip, Rect.zero, Color.white));
 
     public void EndFrame()
     {
-        bool unchanged = !live && frame.Count == last.Count && versions.Count == lastVersions.Count
-            && CollectionsMarshal.AsSpan(frame).SequenceEqual(CollectionsMarshal.AsSpan(last))
-            && CollectionsMarshal.AsSpan(versions).SequenceEqual(CollectionsMarshal.AsSpan(lastVersions));
-        var boxes = WorldShower?.Invoke(unchanged);
+        var boxes = WorldShower?.Invoke(record.SameAsLast);
         if (boxes is null)
         {
             Replay(null);
@@ -110,7 +95,7 @@ public sealed class RaylibUiPainter : IUiPainter, IFontMetrics, IDisposable
     {
         clips.Clear();
         if (box is { } only) Scissor(only);
-        foreach (var c in frame)
+        foreach (var c in record.Commands)
         {
             switch (c.Kind)
             {
