@@ -14,7 +14,8 @@ namespace Kerbside.Game.Vehicle;
 /// down, not on when: a right tap and a left tap of the same length cancel, twice the hold is twice
 /// the turn, and quick taps give a part of the lock in proportion, which is what makes the keys
 /// predictable. Held keys also never ask for more lock than the tyres can use at the
-/// speed, so a key held at speed bends the bus round instead of spinning it.
+/// speed, nor more than turns the bus at <see cref="KeyTurnRate"/>, so a key held at speed bends
+/// the bus round instead of spinning it, and a tap means about the same on every bus.
 /// </remarks>
 public sealed class SteeringModel
 {
@@ -23,6 +24,12 @@ public sealed class SteeringModel
     public const float KeyWindow = 0.75f;
     /// <summary>Sideways acceleration, m/s², that a held key steers up to at speed.</summary>
     public const float KeyCornering = 5f;
+    /// <summary>
+    /// Turn rate, degrees per second, that a held key steers up to: every bus then answers a key
+    /// alike at town speeds (a quarter-second tap is a few degrees of heading, a 90° corner a few
+    /// seconds of key), the short ones no twitchier than the long ones.
+    /// </summary>
+    public const float KeyTurnRate = 25f;
     /// <summary>Share of the lock that a held key always has, however fast the bus goes.</summary>
     public const float KeyLockFloor = 0.12f;
 
@@ -95,14 +102,15 @@ public sealed class SteeringModel
         KeyHold = keySum / (float)n;
     }
 
-    /// <summary>Share of <see cref="LockAt"/> that held keys may use at <paramref name="speedKmh"/>.</summary>
+    /// <summary>Share of <see cref="LockAt"/> that held keys may use at <paramref name="speedKmh"/>: no more than the tyres take (<see cref="KeyCornering"/>) nor than turns the bus at <see cref="KeyTurnRate"/>.</summary>
     public float KeyShareAt(float speedKmh)
     {
         float v = MathF.Abs(speedKmh) / 3.6f;
         float available = LockAt(speedKmh);
         if (v < 0.5f || available <= 0f) return 1f;
         float grip = MathF.Atan(Wheelbase * KeyCornering / (v * v)) * 180f / MathF.PI;
-        return Math.Clamp(grip / available, KeyLockFloor, 1f);
+        float turn = MathF.Atan(Wheelbase * KeyTurnRate * MathF.PI / 180f / v) * 180f / MathF.PI;
+        return Math.Clamp(MathF.Min(grip, turn) / available, KeyLockFloor, 1f);
     }
 
     /// <summary>Moves the steer toward <paramref name="input"/> for one step at the steering rate.</summary>

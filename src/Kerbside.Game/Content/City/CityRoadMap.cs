@@ -80,6 +80,13 @@ public sealed class CityRoadMap : IRoadMap
         return null;
     }
 
+    public Vector2? LaneHeading(Vector2 at, Vector2 heading)
+    {
+        if (heading.LengthSquared() < 1e-6f || net.Layout.InJunction(at)) return null;
+        var road = net.Locate(at, heading);
+        return road?.Edge.Heading;
+    }
+
     /// <summary>The road under <paramref name="p"/> that best matches <paramref name="heading"/>, with the point's distance along it clamped onto it.</summary>
     private (RoadEdge Edge, float Along) Nearest(Vector2 p, Vector2 heading)
     {

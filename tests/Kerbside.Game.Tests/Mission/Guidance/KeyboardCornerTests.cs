@@ -112,27 +112,32 @@ public class KeyboardCornerTests
                 yield return new object[] { level, seed };
     }
 
-    [Theory]
-    [MemberData(nameof(Drives))]
-    public void A_person_at_the_keys_takes_the_corners_with_the_longest_bus_and_stays_on_the_road(string level, int seed)
+    /// <summary>A level of the town with the given bus, no traffic and no passengers, a second after the start.</summary>
+    private static (GameTestHost Host, VehicleController Bus, RouteGuide Guide) Drive(string level, ScriptedInput input, int bus)
     {
         var scenes = new SceneRegistry();
         var resources = new ResourceRegistry();
         GameScenes.RegisterAll(scenes);
         GameScenes.RegisterResources(resources);
-        var input = new ScriptedInput();
-        using var t = new GameTestHost(scenes: scenes, resources: resources, input: input, frameTime: FrameTime);
+        var t = new GameTestHost(scenes: scenes, resources: resources, input: input, frameTime: FrameTime);
         Kerbside.Game.Traffic.TrafficSettings.Enabled = false;
         Kerbside.Game.Passengers.PassengerSettings.Enabled = false;
         _ = t.Record;
-        t.Record.CurrentBus = GameConfigs.Busses.Length - 1;
+        t.Record.CurrentBus = bus;
         PlayerPrefs.SetString("LoadingLevel", level);
         t.Host.LoadScene(ParkingScene.Name);
         t.RunSeconds(1f);
+        var vc = StartPointScript.activeScript!.bus!.GetComponent<VehicleController>()!;
+        return (t, vc, EngineObject.FindObjectOfType<RouteGuide>()!);
+    }
 
-        var mission = StartPointScript.activeScript!;
-        var bus = mission.bus!.GetComponent<VehicleController>()!;
-        var guide = EngineObject.FindObjectOfType<RouteGuide>()!;
+    [Theory]
+    [MemberData(nameof(Drives))]
+    public void A_person_at_the_keys_takes_the_corners_with_the_longest_bus_and_stays_on_the_road(string level, int seed)
+    {
+        var input = new ScriptedInput();
+        var (t, bus, guide) = Drive(level, input, GameConfigs.Busses.Length - 1);
+        using var _ = t;
         var chevrons = guide.GetComponent<RoadChevrons>()!;
         float nose = bus.figures.Length * 0.5f;
         Assert.True(bus.figures.Length >= 12.5f, $"{bus.name} is not the longest bus");
@@ -156,5 +161,36 @@ public class KeyboardCornerTests
         Assert.True(off is null, off);
         Assert.True(done, $"{level}, seed {seed}: the bus did not come near the stop ({guide.Distance:0} m to go)");
         Assert.True(turned > 80f, $"{level}, seed {seed}: the bus turned only {turned:0}° on the way");
+    }
+
+    /// <summary>
+    /// A short nudge on the first straight of st1 leaves the bus a couple of degrees off its road.
+    /// Steered by a key, the bus then straightens along the road while the help is on, and keeps
+    /// the angle with the help off; steered by a stick it keeps the angle either way.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    public void Let_go_a_few_degrees_off_the_road_a_key_driven_bus_straightens_along_it(bool help, bool stick, bool straightens)
+    {
+        var input = new ScriptedInput { GamepadConnected = stick };
+        var (t, bus, _) = Drive("st1", input, 0);
+        using var __ = t;
+        GuideSettings.Straighten = help;
+        float Off() => MathF.Abs(((bus.transform.eulerAngles.Y + 540f) % 360f) - 180f);
+        void Frames(float seconds, Action each) { for (float s = 0f; s < seconds; s += FrameTime) { each(); t.Step(); } }
+        void Pace() { if (bus.forwardSpeed < 18f) input.Press(KeyCode.W); else input.Release(KeyCode.W); }
+
+        Frames(4f, Pace);
+        Frames(stick ? 0.2f : 0.12f, () => { Pace(); if (stick) input.SetAxis(GamepadAxis.LeftX, 0.4f); else input.Press(KeyCode.D); });
+        input.SetAxis(GamepadAxis.LeftX, 0f);
+        input.Release(KeyCode.D);
+        Frames(1f, Pace);
+        float afterNudge = Off();
+        Assert.InRange(afterNudge, 1f, StraightenAssist.Reach);
+        Frames(3f, Pace);
+        if (straightens) Assert.True(Off() < 0.3f, $"the bus still runs {Off():0.0}° off its road");
+        else Assert.True(Off() > afterNudge - 0.3f, $"the bus came from {afterNudge:0.0}° to {Off():0.0}° off its road by itself");
     }
 }
