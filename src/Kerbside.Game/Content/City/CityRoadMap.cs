@@ -56,8 +56,11 @@ public sealed class CityRoadMap : IRoadMap
         if (way is null) return null;
         // The way starts in the inner lane beside the bus; the bus itself is its first point.
         var road = net.Waypoints(way, start.Along, CityLayout.InnerLane, target.Along);
+        // Of the points near the bus, none at or behind it is kept, even one after a point beside
+        // it: a way that stepped back would turn the guide round under the bus.
         int k = 0;
-        while (k < road.Count && Vector2.Dot(road[k] - from, heading) <= 0f && Vector2.Distance(road[k], from) < BehindReach) k++;
+        for (int i = 0; i < road.Count && Vector2.Distance(road[i], from) < BehindReach; i++)
+            if (Vector2.Dot(road[i] - from, heading) <= 1f) k = i + 1;
         for (; k < road.Count - 1; k++) Add(road[k]);
         Add(stop);
         return pts;

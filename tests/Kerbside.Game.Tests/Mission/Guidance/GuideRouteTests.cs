@@ -65,6 +65,21 @@ public class GuideRouteTests
         AssertOnRoads("20 m past the stop", past, CityLayout.Heading(stop.Yaw - 90f), stop);
     }
 
+    /// <summary>ti1's bus nearing its first junction, straight or already turned a little toward the turn.</summary>
+    [Theory]
+    [InlineData(-1.5f, -16f, 0f)]
+    [InlineData(-1.3f, -14f, 8f)]
+    [InlineData(-1.6f, -12f, 15f)]
+    public void Near_the_bus_the_way_never_steps_back_behind_it(float x, float z, float rightOfRoad)
+    {
+        var level = LevelCatalog.Load(LevelCatalog.DefaultPath).Find("ti1")!;
+        var from = new Vector2(x, z);
+        var heading = CityLayout.Heading(-rightOfRoad);
+        var way = Map.Route(from, heading, level.Stops[0].Position, level.Stops[0].Yaw)!;
+        foreach (var p in way.Skip(1).TakeWhile(p => Vector2.Distance(p, from) < 25f))
+            Assert.True(Vector2.Dot(p - from, heading) > 0f, $"the way from {from} steps back to {p}: {string.Join(" ", way.Take(5))}");
+    }
+
     [Theory]
     [InlineData(0f, 0f, true)]        // a junction's centre
     [InlineData(0f, 50f, true)]       // mid-road
