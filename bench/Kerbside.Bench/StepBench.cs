@@ -80,8 +80,21 @@ internal static class StepBench
             jitter += sw.ElapsedTicks;
         }
 
+        // The least a step can cost: a world holding one resting body still walks its whole table of
+        // potential pairs (a fixed size in this Jitter2) every step.
+        var empty = new Jitter2.World();
+        empty.CreateRigidBody().AddShape(new SphereShape(0.5f));
+        long floor = 0;
+        for (int i = 0; i < Steps; i++)
+        {
+            sw.Restart();
+            empty.Step(0.02f, false);
+            floor += sw.ElapsedTicks;
+        }
+
         Console.WriteLine($"step: bus step (wheels, controller, 2 sensors) {Micro(vehicle):0.0} us; engine world step {Micro(world):0.0} us; bare Jitter2 step {Micro(jitter):0.0} us");
         Console.WriteLine($"step: of which the controller and wheels {Micro(controllerOnly):0.0} us");
         Console.WriteLine($"step: bus / engine world = {(double)vehicle / world:0.00}; bus / bare Jitter2 = {(double)vehicle / jitter:0.00}");
+        Console.WriteLine($"step: a Jitter2 world of one body {Micro(floor):0.0} us a step; bare Jitter2 / that = {(double)jitter / floor:0.00}");
     }
 }

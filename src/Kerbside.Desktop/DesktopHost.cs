@@ -20,6 +20,7 @@ public sealed class DesktopHost : IDisposable
     private readonly TextWriter stderr;
     private bool windowOpen, appliedFullScreen;
     private int windowSamples;
+    private readonly DataPreload preload;
 
     public Options Options { get; }
     public EngineHost Engine { get; }
@@ -41,6 +42,7 @@ public sealed class DesktopHost : IDisposable
             ConsoleLogLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
             LogFile = folder.InMemory ? null : Path.Combine(DataDirectory, "kerbside.log"),
         });
+        preload = DataPreload.Start(!options.Headless);
         if (folder.Warning is not null) Log.Warning(folder.Warning);
         // Which data folder is in use is worth a line on the console as well.
         Outcome($"{Game.GameInfo.Title} {Engine.Platform.Version}: data in {DataDirectory}{(options.Headless ? ", headless" : "")}");
@@ -49,10 +51,13 @@ public sealed class DesktopHost : IDisposable
         Engine.Platform.Pinger = address => SystemNetwork.StartPing(address);
         Engine.Platform.Downloader = SystemNetwork.StartDownload;
         Game.Ui.Notices.MemoryOnlyStore = folder.InMemory;
+        // The font search asks the system's font configuration, which takes a while; it runs beside the start.
+        var font = options.Headless ? null : Task.Run(() => FontFinder.Find());
         Engine.UseStore(folder.InMemory ? new MemoryPreferenceStore() : SqlitePreferenceStore.Open(Kerbside.Engine.DataDirectory.PrefsFile(DataDirectory)));
         GameScenes.RegisterResources(Engine.Resources);
         VideoSystem.Install(Engine, new Video.FfmpegVideoBackend());
         Game.Graphics.FrameMeterSwitch.Install();
+        preload.WaitQuality();
         int quality = StartQuality(options);
 
         if (options.Headless)
@@ -71,13 +76,16 @@ public sealed class DesktopHost : IDisposable
         Renderer = new RaylibRenderBackend();
         Platform.DeviceProbes.Apply(Engine.Platform);
         RenderSystem.Install(Engine, Renderer);
-        DesktopUiAudio.Install(Engine, Renderer);
+        DesktopUiAudio.Install(Engine, Renderer, font!.GetAwaiter().GetResult());
         Log.Info(StartupClock.Mark("renderer, font and sound ready"));
     }
 
     /// <summary>Runs the program with <paramref name="options"/>; returns the exit code.</summary>
     public static int Run(Options options, TextWriter stdout, TextWriter stderr)
     {
+        // Loading SQLite is a good part of the wait before the first frame; it starts at once.
+        SqlitePreferenceStore.WarmUp();
+        DataPreload.WarmUp();
         var scenes = new SceneRegistry();
         GameScenes.RegisterAll(scenes);
         string? start = AutopilotSession.StartScene(options, scenes);
@@ -179,6 +187,7 @@ public sealed class DesktopHost : IDisposable
         var stats = Options.Bench && windowOpen ? new FrameStats() : null;
         var pacer = windowOpen && Paced ? new FramePacer() : null;
         var idle = new IdleWatch();
+        preload.WaitAll();
         autopilot.BeforeLoad(Engine);
         Engine.LoadScene(startScene);
         Log.Info(StartupClock.Mark($"scene \"{startScene}\" loaded"));
@@ -248,6 +257,7 @@ public sealed class DesktopHost : IDisposable
     private int BareLoop(string startScene, TextWriter stdout)
     {
         if (Renderer is null) { stdout.WriteLine("bench bare: needs a window"); return 1; }
+        preload.WaitAll();
         new AutopilotSession(Options).BeforeLoad(Engine);
         Engine.LoadScene(startScene);
         for (int i = 0; i < SettleFrames; i++)

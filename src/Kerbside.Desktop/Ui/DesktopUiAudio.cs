@@ -8,9 +8,9 @@ public static class DesktopUiAudio
     /// <summary>The loaded UI font, for asking which characters it can draw.</summary>
     public static RaylibFontSet? Font { get; private set; }
 
-    public static void Install(EngineHost host, Rendering.RaylibRenderBackend? renderer = null)
+    public static void Install(EngineHost host, Rendering.RaylibRenderBackend? renderer = null, FontChoice? font = null)
     {
-        Font = RaylibFontSet.Load(FontFinder.Find());
+        Font = RaylibFontSet.Load(font ?? FontFinder.Find());
         var painter = new RaylibUiPainter(Font);
         if (renderer is not null) painter.TextureResolver = t => renderer.TextureOf(t);
         var ui = UiSystem.Install(host, painter);

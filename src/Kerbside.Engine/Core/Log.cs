@@ -162,6 +162,12 @@ public sealed class Logger : IDisposable
     /// <summary>Writes a line to this log.</summary>
     public void Write(LogLevel level, string message)
     {
+        // Start-up work runs on the thread pool beside the window, so lines can come from two threads.
+        lock (recent) WriteLocked(level, message);
+    }
+
+    private void WriteLocked(LogLevel level, string message)
+    {
         var entry = new LogEntry(level, message);
         if (recent.Count >= RecentCapacity) recent.RemoveRange(0, RecentCapacity / 4);
         recent.Add(entry);

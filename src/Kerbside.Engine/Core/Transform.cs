@@ -16,6 +16,9 @@ public sealed class Transform : Component
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private bool worldDirty = true;
 
+    /// <summary>Static colliders of this object: told when it moves, so physics never scans the still ones.</summary>
+    internal List<Collider>? staticColliders;
+
     /// <summary>Bumped whenever this transform or an ancestor moves; lets systems skip unchanged objects.</summary>
     public int Version { get; private set; }
 
@@ -246,6 +249,7 @@ public sealed class Transform : Component
     {
         worldDirty = true;
         Version++;
+        if (staticColliders is not null) foreach (var c in staticColliders) c.NoteMoved();
         foreach (var c in children) c.MarkDirty();
     }
 }

@@ -23,6 +23,8 @@ public abstract class Collider : Component, ICloneAware
     internal ColliderShape? shape;
     internal JBody? staticBody;
     internal int staticIndex = -1;
+    internal PhysicsWorld? staticWorld;
+    internal bool staticMoved;
     internal int syncedVersion = -1;
     internal Vector3 syncedScale;
     internal Vector3 syncedOffset;
@@ -117,6 +119,16 @@ public abstract class Collider : Component, ICloneAware
         attached = null;
         shape = null;
         staticBody = null;
+        staticWorld = null;
+        staticMoved = false;
+    }
+
+    /// <summary>The transform of a static collider moved: the world looks at it before the next step.</summary>
+    internal void NoteMoved()
+    {
+        if (staticMoved || staticWorld is null) return;
+        staticMoved = true;
+        staticWorld.movedStatics.Add(this);
     }
 
     internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));

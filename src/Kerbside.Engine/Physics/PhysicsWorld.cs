@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly World world;
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> staticColliders = new();
+    internal readonly List<Collider> movedStatics = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly HashSet<Rigidbody> dirtyBodies = new();
     private readonly List<Rigidbody> rebuildScratch = new();
@@ -235,6 +236,8 @@ public sealed partial class PhysicsWorld : IDisposable
         c.syncedVersion = t.Version;
         c.staticIndex = staticColliders.Count;
         staticColliders.Add(c);
+        (t.staticColliders ??= new List<Collider>()).Add(c);
+        c.staticWorld = this;
         shapeOwners[shape.ShapeId] = c;
     }
 
@@ -246,6 +249,8 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             world.Remove(c.staticBody);
             c.staticBody = null;
+            c.transform.staticColliders?.Remove(c);
+            c.staticWorld = null;
             SwapRemove(staticColliders, c, ref c.staticIndex, static x => ref x.staticIndex);
         }
         else if (c.attached is { } rb)
@@ -322,23 +327,29 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Moves world bodies after transforms that code has moved since the last step.</summary>
     private void PushTransforms()
     {
-        for (int i = 0; i < staticColliders.Count; i++)
+        if (movedStatics.Count > 0)
         {
-            var c = staticColliders[i];
-            var t = c.transform;
-            if (t.Version == c.syncedVersion) continue;
-            c.syncedVersion = t.Version;
-            if (t.lossyScale != c.syncedScale)
+            // In the order of the static list, as a scan of every static collider would move them.
+            if (movedStatics.Count > 1) movedStatics.Sort(ByStaticIndex);
+            foreach (var c in movedStatics)
             {
-                c.needsResolve = true;
-                structureDirty = true;
-                continue;
+                c.staticMoved = false;
+                if (c.staticBody is not { } b) continue;
+                var t = c.transform;
+                if (t.Version == c.syncedVersion) continue;
+                c.syncedVersion = t.Version;
+                if (t.lossyScale != c.syncedScale)
+                {
+                    c.needsResolve = true;
+                    structureDirty = true;
+                    continue;
+                }
+                JVector p = c.WorldCenter();
+                JQuaternion q = t.rotation;
+                if (b.Position != p) b.Position = p;
+                if (b.Orientation != q) b.Orientation = q;
             }
-            var b = c.staticBody!;
-            JVector p = c.WorldCenter();
-            JQuaternion q = t.rotation;
-            if (b.Position != p) b.Position = p;
-            if (b.Orientation != q) b.Orientation = q;
+            movedStatics.Clear();
         }
         foreach (var rb in bodies)
         {
@@ -357,6 +368,8 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         SyncStructure();
     }
+
+    private static readonly Comparison<Collider> ByStaticIndex = (a, b) => a.staticIndex.CompareTo(b.staticIndex);
 
     private static bool ShapesMoved(Rigidbody rb)
     {

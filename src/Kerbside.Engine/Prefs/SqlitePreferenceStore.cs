@@ -13,6 +13,23 @@ public sealed class SqlitePreferenceStore : PreferenceCache
     /// <summary>The file name of the store inside the data directory.</summary>
     public const string FileName = "prefs.db";
 
+    /// <summary>
+    /// Loads SQLite and its first statement on the thread pool, so that opening the store later costs
+    /// only the file itself; nothing is opened on disk.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(() =>
+    {
+        try
+        {
+            using var c = new SqliteConnection("Data Source=:memory:");
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA user_version";
+            cmd.ExecuteScalar();
+        }
+        catch (SqliteException) { }
+    });
+
     private const string Table = "prefs";
     private const int SchemaVersion = 1;
     private static readonly string[] Columns = { "key", "kind", "int", "float", "text" };

@@ -7,15 +7,50 @@ namespace Kerbside.Engine;
 public sealed class Texture2D : Texture
 {
     private readonly int w, h;
-    private readonly byte[] rgba;
+    private byte[]? pixels;
+    private Func<byte[]>? painter;
 
     /// <summary>Makes a white texture of a size.</summary>
     public Texture2D(int width, int height)
     {
-        if (width < 1 || height < 1) throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width}×{height} must be at least 1×1");
+        CheckSize(width, height);
         w = width; h = height;
-        rgba = new byte[w * h * 4];
-        Array.Fill(rgba, (byte)255);
+        pixels = new byte[w * h * 4];
+        Array.Fill(pixels, (byte)255);
+    }
+
+    private Texture2D(int width, int height, Func<byte[]> paint)
+    {
+        CheckSize(width, height);
+        w = width; h = height;
+        painter = paint;
+    }
+
+    /// <summary>
+    /// A texture whose RGBA bytes (bottom row first) come from <paramref name="paint"/> the first time
+    /// anything reads or changes its pixels: a run that never draws it never pays for the painting.
+    /// </summary>
+    public static Texture2D Deferred(int width, int height, Func<byte[]> paint, string name = "Generated")
+        => new(width, height, paint) { name = name };
+
+    private static void CheckSize(int width, int height)
+    {
+        if (width < 1 || height < 1) throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width}×{height} must be at least 1×1");
+    }
+
+    /// <summary>True until a deferred texture's pixels have been painted.</summary>
+    public bool IsDeferred => pixels is null;
+
+    private byte[] rgba
+    {
+        get
+        {
+            if (pixels is not null) return pixels;
+            var painted = painter!();
+            if (painted.Length != w * h * 4) throw new InvalidOperationException($"texture '{name}' was painted with {painted.Length} bytes for {w}×{h}");
+            painter = null;
+            return pixels = painted;
+        }
     }
 
     /// <summary>Makes a texture filled with a colour.</summary>
@@ -62,8 +97,9 @@ public sealed class Texture2D : Texture
     /// <summary>Replaces every pixel with tightly packed RGBA bytes, bottom row first, and applies them.</summary>
     public void LoadRawData(ReadOnlySpan<byte> data)
     {
-        if (data.Length != rgba.Length) throw new ArgumentException($"{data.Length} bytes for a {w}×{h} texture");
-        data.CopyTo(rgba);
+        if (data.Length != w * h * 4) throw new ArgumentException($"{data.Length} bytes for a {w}×{h} texture");
+        if (pixels is null) { pixels = new byte[data.Length]; painter = null; }
+        data.CopyTo(pixels);
         Apply();
     }
 

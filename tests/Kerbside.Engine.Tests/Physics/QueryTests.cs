@@ -69,6 +69,35 @@ public sealed class QueryTests : PhysicsFixture
     }
 
     [Fact]
+    public void StaticCollidersFollowTheirParentsAndStayPutWhenOthersMove()
+    {
+        var street = new GameObject("Street");
+        var walls = Enumerable.Range(0, 3).Select(i =>
+        {
+            var wall = new GameObject($"Wall {i}");
+            wall.transform.SetParent(street.transform, false);
+            wall.transform.localPosition = new Vector3(0, 0, i * 10);
+            wall.AddComponent<BoxCollider>().size = new Vector3(1, 4, 4);
+            return wall;
+        }).ToArray();
+        float Distance(int i) => PhysicsApi.Raycast(new Vector3(-10, 1, i * 10), Vector3.UnitX, out var hit) ? hit.distance : float.NaN;
+
+        Steps(1);
+        Assert.Equal(9.5f, Distance(1), 3);
+        street.transform.position = new Vector3(2, 0, 0);
+        Steps(1);
+        Assert.Equal(new[] { 11.5f, 11.5f, 11.5f }, walls.Select((_, i) => MathF.Round(Distance(i), 3)));
+
+        walls[1].transform.localPosition = new Vector3(4, 0, 10);
+        walls[1].GetComponent<BoxCollider>()!.enabled = false;
+        walls[1].GetComponent<BoxCollider>()!.enabled = true;
+        Steps(1);
+        walls[1].transform.localPosition = new Vector3(5, 0, 10);
+        Steps(1);
+        Assert.Equal(new[] { 11.5f, 16.5f, 11.5f }, walls.Select((_, i) => MathF.Round(Distance(i), 3)));
+    }
+
+    [Fact]
     public void OverlapQueriesFindTouchingColliders()
     {
         Ground();

@@ -20,6 +20,32 @@ public class TextureTests
     }
 
     [Fact]
+    public void A_deferred_texture_is_painted_once_when_its_pixels_are_first_needed()
+    {
+        int painted = 0;
+        byte[] Paint() { painted++; return new byte[] { 10, 20, 30, 255, 0, 0, 0, 0 }; }
+
+        var read = Texture2D.Deferred(2, 1, Paint, "ad");
+        Assert.Equal((2, 1, "ad"), (read.width, read.height, read.name));
+        Assert.True(read.IsDeferred);
+        Assert.Equal(0, painted);
+        Assert.Equal(new byte[] { 10, 20, 30, 255, 0, 0, 0, 0 }, read.RawData.ToArray());
+        read.SetPixel(1, 0, Color.white);
+        Assert.Equal(Color.white, read.GetPixel(1, 0));
+        Assert.Equal(1, painted);
+        Assert.False(read.IsDeferred);
+
+        // Raw data that replaces every pixel makes the painting needless.
+        var replaced = Texture2D.Deferred(2, 1, Paint);
+        replaced.LoadRawData(new byte[8]);
+        Assert.Equal(new byte[8], replaced.RawData.ToArray());
+        Assert.Equal(1, painted);
+
+        var wrong = Texture2D.Deferred(4, 4, Paint, "wrong");
+        Assert.Contains("wrong", Assert.Throws<InvalidOperationException>(() => wrong.GetPixel(0, 0)).Message);
+    }
+
+    [Fact]
     public void A_neutral_lookup_table_leaves_colours_alone_and_a_graded_one_grades()
     {
         var neutral = LookupTexture.Neutral(16);

@@ -106,17 +106,55 @@ public sealed class BillboardBuilder
         return b.ToMesh("Billboard frame");
     }
 
-    /// <summary>The three adverts of the game: a bus line, the garage's paints and the missions, with variations by <paramref name="seed"/>.</summary>
+    /// <summary>
+    /// The three adverts of the game: a bus line, the garage's paints and the missions, with variations by <paramref name="seed"/>.
+    /// Painting one takes far longer than the rest of a board, so the textures are deferred: where
+    /// something draws, the pictures are painted on the thread pool at once; a run without a
+    /// renderer never paints them. Each load gets new textures, and the pixels of a seed are painted once.
+    /// </summary>
     public static Texture[] Adverts(int seed, IReadOnlyList<Color> paints)
+    {
+        var key = (seed, string.Join(";", paints));
+        Task<byte[]>[]? painting;
+        lock (PaintedAdverts)
+            if (!PaintedAdverts.TryGetValue(key, out painting))
+            {
+                var colours = paints.ToArray();
+                painting = Enumerable.Range(0, 3).Select(i => new Task<byte[]>(() => Paint(seed, colours, i).RawData.ToArray())).ToArray();
+                PaintedAdverts[key] = painting;
+            }
+        if (EngineHost.CurrentOrNull?.GetSystem<RenderSystem>() is not null)
+            foreach (var task in painting) StartOnce(task);
+        var names = AdvertNames(seed);
+        return Enumerable.Range(0, names.Length).Select(i => (Texture)Texture2D.Deferred(AdvertPictures.Width, AdvertPictures.Height, () =>
+        {
+            StartOnce(painting[i]);
+            return (byte[])painting[i].Result.Clone();
+        }, names[i])).ToArray();
+    }
+
+    private static readonly Dictionary<(int, string), Task<byte[]>[]> PaintedAdverts = new();
+
+    private static void StartOnce(Task task)
+    {
+        lock (task)
+            if (task.Status == TaskStatus.Created) task.Start(TaskScheduler.Default);
+    }
+
+    private static string[] AdvertNames(int seed) => new[] { "Advert line " + Line(new Random(seed)), "Advert paints", "Advert missions" };
+
+    private static string Line(Random rng) => (3 + rng.Next(60)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static Texture2D Paint(int seed, IReadOnlyList<Color> paints, int which)
     {
         var rng = new Random(seed);
         var liveries = new[] { "#D64541", "#2F6FB3", "#F2A900", "#3E9A5B" };
-        string line = (3 + rng.Next(60)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return new Texture[]
+        string line = Line(rng);
+        return which switch
         {
-            AdvertPictures.BusLine(line, Color.FromHex(liveries[rng.Next(liveries.Length)]), Color.FromHex("#A9CBE6")),
-            AdvertPictures.Paints(paints),
-            AdvertPictures.Missions(80, seed),
+            0 => AdvertPictures.BusLine(line, Color.FromHex(liveries[rng.Next(liveries.Length)]), Color.FromHex("#A9CBE6")),
+            1 => AdvertPictures.Paints(paints),
+            _ => AdvertPictures.Missions(80, seed),
         };
     }
 }

@@ -17,11 +17,14 @@ public sealed class Minimap : Behaviour
     private Texture2D? texture;
     private byte[] rgba = Array.Empty<byte>();
     private float untilRefresh;
+    private bool drawn;
 
     public MinimapPainter? Painter => painter;
 
     public override void Start()
     {
+        // Without a renderer (a headless run) nobody sees the map, and painting it would cost more than the drive.
+        drawn = EngineHost.Current.GetSystem<RenderSystem>() is not null;
         painter = new MinimapPainter(size, radius);
         texture = new Texture2D(size, size) { name = "Minimap", filterMode = FilterMode.Bilinear, wrapMode = TextureWrapMode.Clamp };
         if (image is not null) image.sprite = texture;
@@ -33,7 +36,7 @@ public sealed class Minimap : Behaviour
         bool show = GuideSettings.Minimap && map is not null && guide!.Mission is { } m && m.bus.Alive();
         var target = frame ?? image?.gameObject;
         if (target is not null && target.activeSelf != show) target.SetActive(show);
-        if (!show || painter is null || texture is null) return;
+        if (!show || !drawn || painter is null || texture is null) return;
         untilRefresh -= Time.unscaledDeltaTime;
         if (untilRefresh > 0f) return;
         untilRefresh = refreshInterval;
