@@ -213,6 +213,7 @@ public sealed class DesktopHost : IDisposable
             stats?.BeginWork();
             Engine.Update(dt);
             idle.Frame(Engine.InputState, dt);
+            if (Renderer is not null) Renderer.HoldWorld = pacer is not null && idle.HoldsWorld;
             frames++;
             elapsed += dt;
             bool done = Engine.Platform.QuitRequested

@@ -5,7 +5,8 @@ namespace Kerbside.Desktop;
 
 /// <summary>
 /// Notices a window nobody has touched for a while (no key, button, pointer, wheel or stick), so
-/// the loop can draw it at half the rate and leave the processor to others until someone does.
+/// the loop can draw it at half the rate, and its moving scenery at half that again, leaving the
+/// processor to others until someone does. The first touch ends it in the same frame.
 /// </summary>
 internal sealed class IdleWatch
 {
@@ -15,9 +16,13 @@ internal sealed class IdleWatch
 
     public bool Idle => quiet >= IdleSeconds;
 
+    /// <summary>Every other idle frame shows the world as the frame before drew it.</summary>
+    public bool HoldsWorld { get; private set; }
+
     public void Frame(InputState input, float unscaledDeltaTime)
     {
         quiet = Touched(input) ? 0f : quiet + unscaledDeltaTime;
+        HoldsWorld = Idle && !HoldsWorld;
     }
 
     private static bool Touched(InputState input)

@@ -24,33 +24,166 @@ public sealed unsafe partial class RaylibRenderBackend
         drawMaterial.Shader = lit.Gpu.Shader;
         drawMaterial.Maps[1].Texture = shadows ? shadowPass.Texture : default;
 
-        if (target is not null) RL.Raylib.BeginTextureMode(TargetOf(target).Target);
-        RL.Rlgl.DrawRenderBatchActive();
         int x = (int)rect.x, y = (int)rect.y, w = (int)rect.width, h = (int)rect.height;
-        RL.Rlgl.Viewport(x, y, w, h);
         var view = camera.worldToCameraMatrix;
         var projection = camera.projectionMatrix;
-        Clear(camera, world.Settings, x, y, w, h);
+        var key = new RedrawTracker.ViewKey(view, projection, w, h, target is null ? ViewLook(camera, world.Settings, sun) : 0);
+        var kept = KeptImage(camera, target, shadows, x, y, w, h, key);
+        bool all = true, held = false;
+        if (kept is not null)
+        {
+            held = HoldWorld && redrawTracker.SameView(key);
+            if (!held) all = redrawTracker.Next(key, opaque, transparent);
+        }
+        if (!held && (all || redrawTracker.Changed.Count > 0))
+        {
+            if (kept is not null) RL.Raylib.BeginTextureMode(kept.Target);
+            else if (target is not null) RL.Raylib.BeginTextureMode(TargetOf(target).Target);
+            RL.Rlgl.DrawRenderBatchActive();
+            RL.Rlgl.Viewport(x, y, w, h);
+            // The kept image is drawn upside down, rows as the window keeps them, so that edges falling
+            // exactly on pixel centres fill the same pixels; the copy turns it back.
+            flipped = kept is not null;
+            var drawProjection = flipped ? projection * Matrix4x4.CreateScale(1f, -1f, 1f) : projection;
+            if (all)
+            {
+                Clear(camera, world.Settings, x, y, w, h);
+                DrawWorld(camera, world, sun, shadows, opaque, transparent, x, y, w, h, view, drawProjection, null);
+            }
+            else
+            {
+                // Only the changed boxes are cleared and drawn again, each with what reaches into it.
+                foreach (var box in redrawTracker.Changed)
+                {
+                    RL.Rlgl.EnableScissorTest();
+                    RL.Rlgl.Scissor(box.X0, h - box.Y1, box.Width, box.Height);
+                    RL.Raylib.ClearBackground(ToRl(ClearColor(camera, world.Settings)));
+                    DrawWorld(camera, world, sun, shadows, opaque, transparent, x, y, w, h, view, drawProjection, box);
+                    RL.Rlgl.DrawRenderBatchActive();
+                    RL.Rlgl.DisableScissorTest();
+                }
+            }
+            flipped = false;
+            if (kept is not null || target is not null) RL.Raylib.EndTextureMode();
+        }
+        if (kept is not null) CopyToScreen(kept);
+        else if (target is null) RestoreScreen2D();
+    }
 
+    private void DrawWorld(Camera camera, RenderWorld world, Light? sun, bool shadows, IReadOnlyList<DrawItem> opaque, IReadOnlyList<DrawItem> transparent,
+        int x, int y, int w, int h, Matrix4x4 view, Matrix4x4 projection, PixelBox? only)
+    {
         SetWorldMatrices(view, projection);
         RL.Rlgl.EnableDepthTest();
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.SetCullFace(FrontCulled);
         SetCameraUniforms(camera, world, sun, shadows);
-        for (int i = 0; i < opaque.Count; i++) Draw(opaque[i]);
+        for (int i = 0; i < opaque.Count; i++)
+            if (only is not { } b || redrawTracker.BoxOf(i, false).Overlaps(b)) Draw(opaque[i]);
         // The sky goes after the opaque world, at the far plane: the depth test leaves it only the pixels nothing covers.
         if (camera.clearFlags == CameraClearFlags.Skybox)
         {
+            RL.Rlgl.SetCullFace(1);
             DrawSky(camera, world.Settings, sun, x, y, w, h, view * projection);
+            RL.Rlgl.SetCullFace(FrontCulled);
             SetWorldMatrices(view, projection);
         }
         if (transparent.Count > 0)
         {
             RL.Rlgl.DisableDepthMask();
-            for (int i = 0; i < transparent.Count; i++) Draw(transparent[i]);
+            for (int i = 0; i < transparent.Count; i++)
+                if (only is not { } b || redrawTracker.BoxOf(i, true).Overlaps(b)) Draw(transparent[i]);
             RL.Rlgl.EnableDepthMask();
         }
         RL.Rlgl.DisableDepthTest();
-        if (target is not null) RL.Raylib.EndTextureMode();
-        else RestoreScreen2D();
+        RL.Rlgl.SetCullFace(1);
+    }
+
+    /// <summary>Which faces are culled (0 front, 1 back) for an unmirrored mesh: the front ones when the view is drawn upside down.</summary>
+    private int FrontCulled => flipped ? 0 : 1;
+
+    /// <summary>
+    /// The kept image for a camera that alone fills the window (no multisampling, no shadow map)
+    /// and whose view stands still: it is drawn there, only where something changed, and copied to
+    /// the window; null when the camera is drawn straight to the window.
+    /// </summary>
+    private ScreenImage? KeptImage(Camera camera, RenderTexture? target, bool shadows, int x, int y, int w, int h, in RedrawTracker.ViewKey key)
+    {
+        if (target is not null)
+        {
+            // Drawn elsewhere (an image effect's source): what is kept for it no longer matches.
+            if (ReferenceEquals(camera, keptCamera)) ForgetKeptImage();
+            return null;
+        }
+        bool fills = x == 0 && y == 0 && w == RL.Raylib.GetRenderWidth() && h == RL.Raylib.GetRenderHeight();
+        // A shadow map can change with anything in the world, seen or not.
+        if (!fills || shadows || screenCameras != 1 || camera.clearFlags is not (CameraClearFlags.Skybox or CameraClearFlags.SolidColor)
+            || RL.Raylib.IsWindowState(RL.ConfigFlags.Msaa4xHint) || keptBroken)
+        {
+            ForgetKeptImage();
+            return null;
+        }
+        if (!ReferenceEquals(camera, keptCamera) || keptImage is null || keptImage.Width != w || keptImage.Height != h)
+        {
+            ForgetKeptImage();
+            keptImage = Own(new ScreenImage(w, h));
+            if (!keptImage.IsValid)
+            {
+                Log.Warning("the window's image could not be kept in a render target; every frame is drawn whole");
+                keptBroken = true;
+                ForgetKeptImage();
+                return null;
+            }
+            keptCamera = camera;
+        }
+        // A view that moves in every frame (driving) goes straight to the window: keeping it would only add the copy.
+        bool still = lastView == key;
+        lastView = key;
+        if (!still)
+        {
+            redrawTracker.Forget();
+            return null;
+        }
+        return keptImage;
+    }
+
+    private void ForgetKeptImage()
+    {
+        redrawTracker.Forget();
+        lastView = null;
+        keptCamera = null;
+        keptImage?.Dispose();
+        keptImage = null;
+    }
+
+    /// <summary>Everything besides the draw lists that the whole view's pixels depend on.</summary>
+    private int ViewLook(Camera camera, RenderSettingsState s, Light? sun)
+    {
+        var h = new HashCode();
+        h.Add(camera.clearFlags);
+        h.Add(camera.backgroundColor);
+        h.Add(s.ambientSkyColor); h.Add(s.ambientGroundColor); h.Add(s.ambientIntensity);
+        h.Add(s.fog); h.Add(s.fogColor); h.Add(s.fogStartDistance); h.Add(s.fogEndDistance);
+        h.Add(s.skyTopColor); h.Add(s.skyHorizonColor); h.Add(s.skyGroundColor); h.Add(s.skyClouds);
+        h.Add(QualitySettings.drawDistance);
+        if (sun is not null) { h.Add(sun.transform.forward); h.Add(sun.color); h.Add(sun.intensity); }
+        h.Add(lampCount);
+        for (int i = 0; i < lampCount; i++) { h.Add(lampPositions[i]); h.Add(lampColors[i]); h.Add(lampSpots[i]); }
+        return h.ToHashCode();
+    }
+
+    /// <summary>Puts the kept image on the window as it is, alpha included.</summary>
+    private void CopyToScreen(ScreenImage image)
+    {
+        RestoreScreen2D();
+        RL.Rlgl.DisableColorBlend();
+        RL.Raylib.BeginShaderMode(copy.Shader);
+        RL.Raylib.DrawTexturePro(image.Target.Texture, new RL.Rectangle(0, 0, image.Width, image.Height),
+            new RL.Rectangle(0, 0, image.Width, image.Height), Vector2.Zero, 0f, ToRl(Color.white));
+        RL.Raylib.EndShaderMode();
+        RL.Rlgl.EnableColorBlend();
+        DrawCalls++;
+        Vertices += 4;
     }
 
     private static void SetWorldMatrices(Matrix4x4 view, Matrix4x4 projection)
@@ -63,17 +196,18 @@ public sealed unsafe partial class RaylibRenderBackend
     {
         switch (camera.clearFlags)
         {
-            case CameraClearFlags.Skybox:
-                ClearRect(x, y, w, h, settings.fog ? settings.fogColor : settings.skyHorizonColor);
-                break;
-            case CameraClearFlags.SolidColor:
-                ClearRect(x, y, w, h, camera.backgroundColor);
+            case CameraClearFlags.Skybox or CameraClearFlags.SolidColor:
+                ClearRect(x, y, w, h, ClearColor(camera, settings));
                 break;
             case CameraClearFlags.Depth:
                 WarnOnce("clear-depth", $"camera '{camera.name}': depth-only clearing is drawn without clearing");
                 break;
         }
     }
+
+    private static Color ClearColor(Camera camera, RenderSettingsState settings) => camera.clearFlags == CameraClearFlags.Skybox
+        ? (settings.fog ? settings.fogColor : settings.skyHorizonColor)
+        : camera.backgroundColor;
 
     private static void ClearRect(int x, int y, int w, int h, Color c)
     {
@@ -181,7 +315,7 @@ public sealed unsafe partial class RaylibRenderBackend
         var gpu = MeshOf(item.Mesh);
         var worldMatrix = item.World;
         bool mirrored = worldMatrix.GetDeterminant() < 0f;
-        if (mirrored) { RL.Rlgl.DrawRenderBatchActive(); RL.Rlgl.SetCullFace(0); }
+        if (mirrored) { RL.Rlgl.DrawRenderBatchActive(); RL.Rlgl.SetCullFace(1 - FrontCulled); }
         var transform = Matrix4x4.Transpose(worldMatrix);
         for (int s = 0; s < gpu.PartCount; s++)
         {
@@ -209,7 +343,7 @@ public sealed unsafe partial class RaylibRenderBackend
             DrawCalls++;
             Vertices += part.VertexCount;
         }
-        if (mirrored) RL.Rlgl.SetCullFace(1);
+        if (mirrored) RL.Rlgl.SetCullFace(FrontCulled);
     }
 
     private void SetUv(Vector4 v)

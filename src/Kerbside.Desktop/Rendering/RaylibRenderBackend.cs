@@ -22,8 +22,12 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend
     private readonly Vector4[] lampPositions = new Vector4[4], lampColors = new Vector4[4], lampSpots = new Vector4[4];
     private readonly List<(float Reach, Light Light)> nearLamps = new();
     private RL.Material drawMaterial;
-    private int lampCount;
-    private bool shutDown;
+    private readonly RedrawTracker redrawTracker = new();
+    private ScreenImage? keptImage;
+    private Camera? keptCamera;
+    private RedrawTracker.ViewKey? lastView;
+    private int lampCount, screenCameras;
+    private bool shutDown, keptBroken, flipped;
 
     public RaylibRenderBackend()
     {
@@ -43,6 +47,12 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend
 
     /// <summary>A test pass that inverts the image.</summary>
     public const string InvertShaderName = "Hidden/Invert";
+
+    /// <summary>
+    /// While set, the kept image of the window's camera is shown as it was unless the whole view
+    /// changed: a window nobody touches redraws its moving parts at a lower rate than its frames.
+    /// </summary>
+    public bool HoldWorld { get; set; }
 
     /// <summary>Draw calls of the last frame (one per submesh drawn), the shadow pass included.</summary>
     public int DrawCalls { get; private set; }
@@ -93,6 +103,9 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend
     {
         DrawCalls = 0;
         Vertices = 0;
+        screenCameras = 0;
+        foreach (var c in world.Cameras.Items)
+            if (c.targetTexture is null && c.isActiveAndEnabled) screenCameras++;
     }
 
     public void EndFrame(RenderWorld world) => RestoreScreen2D();
