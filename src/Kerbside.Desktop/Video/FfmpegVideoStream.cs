@@ -261,7 +261,11 @@ internal sealed class FfmpegVideoStream : IVideoStream
         lock (gate)
         {
             d.Ended = true;
-            bool failed = d.Process.HasExited && d.Process.ExitCode != 0;
+            // Disposing the stream on another thread may have released the process meanwhile.
+            if (d.Killed || disposed) { Monitor.PulseAll(gate); return; }
+            bool failed;
+            try { failed = d.Process.HasExited && d.Process.ExitCode != 0; }
+            catch (InvalidOperationException) { failed = false; }
             if (failed && state == VideoStreamState.Ready && index == 0 && d.Generation == generation)
                 error = FirstLine(d.Errors.ToString(), "the picture stopped");
             Monitor.PulseAll(gate);

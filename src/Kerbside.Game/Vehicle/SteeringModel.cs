@@ -7,20 +7,29 @@ namespace Kerbside.Game.Vehicle;
 /// <remarks>
 /// Two kinds of input meet here. An analogue input (a stick, the on-screen wheel, the autopilot)
 /// asks for a wheel position, and the wheel goes there at the steering rate. A key or an arrow
-/// button only says "left" or "right": how far the wheel turns depends on how long it is held,
-/// gently at first so that a tap corrects the line by a degree or two, to full lock in about a
-/// second; letting go brings it back. Held keys also never ask for more lock than the tyres can
-/// use at the speed, so a key held at speed bends the bus round instead of spinning it.
+/// button only says "left" or "right": the wheel stands at the share of the last
+/// <see cref="KeyWindow"/> seconds that a key was held (right counting against left), so it winds
+/// at a steady rate while a key is down, reaches full lock after one window and unwinds at the
+/// same rate. Being a plain average, the turn a press gives depends only on how long the key was
+/// down, not on when: a right tap and a left tap of the same length cancel, twice the hold is twice
+/// the turn, and quick taps give a part of the lock in proportion, which is what makes the keys
+/// predictable. Held keys also never ask for more lock than the tyres can use at the
+/// speed, nor more than turns the bus at <see cref="KeyTurnRate"/>, so a key held at speed bends
+/// the bus round instead of spinning it, and a tap means about the same on every bus.
 /// </remarks>
 public sealed class SteeringModel
 {
     public const float FadeSpeedKmh = 80f;
-    /// <summary>Key hold, as a share of full lock, gained per second.</summary>
-    public const float KeyRate = 1f;
-    /// <summary>Key hold lost per second once the key is let go or the other key is pressed.</summary>
-    public const float KeyReturnRate = 2.5f;
+    /// <summary>Seconds of key history the wheel averages: the time to full lock and back.</summary>
+    public const float KeyWindow = 0.75f;
     /// <summary>Sideways acceleration, m/s², that a held key steers up to at speed.</summary>
     public const float KeyCornering = 5f;
+    /// <summary>
+    /// Turn rate, degrees per second, that a held key steers up to: every bus then answers a key
+    /// alike at town speeds (a quarter-second tap is a few degrees of heading, a 90° corner a few
+    /// seconds of key), the short ones no twitchier than the long ones.
+    /// </summary>
+    public const float KeyTurnRate = 25f;
     /// <summary>Share of the lock that a held key always has, however fast the bus goes.</summary>
     public const float KeyLockFloor = 0.12f;
 
@@ -33,8 +42,10 @@ public sealed class SteeringModel
     public float Wheelbase { get; }
     /// <summary>Current steer in [-1, 1] of the lock at the speed; positive turns right.</summary>
     public float Value { get; private set; }
-    /// <summary>How far the steering keys have been held, in [-1, 1]; positive right.</summary>
+    /// <summary>Where the keys have put the wheel, in [-1, 1] of the key lock; positive right.</summary>
     public float KeyHold { get; private set; }
+    private sbyte[] keyHistory = Array.Empty<sbyte>();
+    private int keyNext, keySum;
     /// <summary>The bicycle angle of the last step, degrees, positive right.</summary>
     public float CurrentAngle { get; private set; }
 
@@ -50,6 +61,9 @@ public sealed class SteeringModel
     {
         Value = 0f;
         KeyHold = 0f;
+        Array.Clear(keyHistory);
+        keyNext = 0;
+        keySum = 0;
         CurrentAngle = 0f;
     }
 
@@ -61,29 +75,43 @@ public sealed class SteeringModel
     public float Step(float analogue, float keys, float speedKmh, float dt)
     {
         float dir = MathF.Abs(keys) < 0.5f ? 0f : MathF.Sign(keys);
-        bool letGo = dir == 0f || (KeyHold != 0f && MathF.Sign(KeyHold) != dir);
-        float holdRate = letGo ? KeyReturnRate : KeyRate;
-        KeyHold = MoveTowards(KeyHold, dir, holdRate * dt);
-        float h = MathF.Abs(KeyHold);
-        float fromKeys = MathF.Sign(KeyHold) * h * (0.35f + 0.65f * h) * KeyShareAt(speedKmh);
-        float input = MathF.Abs(analogue) >= MathF.Abs(fromKeys) ? analogue : fromKeys;
-        Step(input, dt);
+        StepKeys(dir, dt);
+        float fromKeys = KeyHold * KeyShareAt(speedKmh);
+        // Keys move the wheel themselves, through their window; a rate limit on top would make a
+        // quick reversal lose to the press before it.
+        if (MathF.Abs(analogue) >= MathF.Abs(fromKeys)) Step(analogue, dt);
+        else Value = Math.Clamp(fromKeys, -1f, 1f);
         CurrentAngle = Angle(speedKmh);
         return CurrentAngle;
     }
 
-    /// <summary>Share of <see cref="LockAt"/> that held keys may use at <paramref name="speedKmh"/>.</summary>
+    /// <summary>Adds this step's keys to the window and sets <see cref="KeyHold"/> to the window's mean.</summary>
+    private void StepKeys(float dir, float dt)
+    {
+        int n = Math.Max(1, (int)MathF.Round(KeyWindow / MathF.Max(dt, 1e-4f)));
+        if (keyHistory.Length != n)
+        {
+            keyHistory = new sbyte[n];
+            keyNext = 0;
+            keySum = 0;
+        }
+        keySum -= keyHistory[keyNext];
+        keyHistory[keyNext] = (sbyte)dir;
+        keySum += (sbyte)dir;
+        keyNext = (keyNext + 1) % n;
+        KeyHold = keySum / (float)n;
+    }
+
+    /// <summary>Share of <see cref="LockAt"/> that held keys may use at <paramref name="speedKmh"/>: no more than the tyres take (<see cref="KeyCornering"/>) nor than turns the bus at <see cref="KeyTurnRate"/>.</summary>
     public float KeyShareAt(float speedKmh)
     {
         float v = MathF.Abs(speedKmh) / 3.6f;
         float available = LockAt(speedKmh);
         if (v < 0.5f || available <= 0f) return 1f;
         float grip = MathF.Atan(Wheelbase * KeyCornering / (v * v)) * 180f / MathF.PI;
-        return Math.Clamp(grip / available, KeyLockFloor, 1f);
+        float turn = MathF.Atan(Wheelbase * KeyTurnRate * MathF.PI / 180f / v) * 180f / MathF.PI;
+        return Math.Clamp(MathF.Min(grip, turn) / available, KeyLockFloor, 1f);
     }
-
-    private static float MoveTowards(float from, float to, float maxStep)
-        => MathF.Abs(to - from) <= maxStep ? to : from + MathF.Sign(to - from) * maxStep;
 
     /// <summary>Moves the steer toward <paramref name="input"/> for one step at the steering rate.</summary>
     public float Step(float input, float dt)

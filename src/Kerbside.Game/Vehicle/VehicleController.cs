@@ -46,11 +46,15 @@ public partial class VehicleController : Behaviour
     /// <remarks><see cref="externalSteer"/> asks for a wheel position, as a stick does; <see cref="externalSteerButtons"/> (-1, 0, 1) is held like the steering keys.</remarks>
     public float externalSteer, externalSteerButtons, externalGas, externalBrake;
     public bool externalHandbrake;
+    /// <summary>Asked for a steer while a driver who steers by keys holds none (the mission's straightening help).</summary>
+    public ISteerAssist? steerAssist;
 
     private VehicleDynamics? dynamics;
     private IVehicleBody? body;
     private float indicatorTimer;
     private bool engineStartedOnce;
+    /// <summary>The last steering came from keys or arrow buttons, not from a stick, the mouse, the wheel or the autopilot.</summary>
+    private bool steeredByKeys;
 
     public VehicleDynamics? Dynamics => dynamics;
     public IVehicleBody? Body => body;
@@ -158,6 +162,10 @@ public partial class VehicleController : Behaviour
         float touchPedal = externalGas - externalBrake;
         if (MathF.Abs(touchPedal) > MathF.Abs(pedal)) pedal = touchPedal;
         if (MathF.Abs(externalSteer) > MathF.Abs(steer)) steer = externalSteer;
+        if (keys != 0f) steeredByKeys = true;
+        else if (steer != 0f) steeredByKeys = false;
+        if (steeredByKeys && keys == 0f && steer == 0f && steerAssist is not null && dynamics is { Steering.KeyHold: 0f })
+            steer = Math.Clamp(steerAssist.Steer(this), -1f, 1f);
         bool handbrake = ControlBindings.Held(GameAction.Handbrake) || externalHandbrake;
         return new DriveInput { Pedal = Math.Clamp(pedal, -1f, 1f), Steer = Math.Clamp(steer, -1f, 1f), SteerKeys = keys, Handbrake = handbrake };
     }

@@ -68,7 +68,7 @@ public class SteeringTests
         Assert.InRange(k.Controller.forwardSpeed, 3.5f, 6.5f);
         float widestBicycle = 0f, widestWheel = 0f;
         for (int i = 0; i < 5; i++) { k.Step(5f, 1); widestBicycle = MathF.Max(widestBicycle, k.Controller.steerAngle); widestWheel = MathF.Max(widestWheel, k.WheelAngle); }
-        for (int i = 0; i < 30; i++) { k.Step(5f, 0); widestBicycle = MathF.Max(widestBicycle, k.Controller.steerAngle); widestWheel = MathF.Max(widestWheel, k.WheelAngle); }
+        for (int i = 0; i < 40; i++) { k.Step(5f, 0); widestBicycle = MathF.Max(widestBicycle, k.Controller.steerAngle); widestWheel = MathF.Max(widestWheel, k.WheelAngle); }
 
         Assert.True(widestBicycle > 0.3f, $"{bus}: a 0.1 s tap did not turn the wheels ({widestBicycle}°)");
         Assert.True(widestBicycle < 8f && widestWheel < 8f, $"{bus}: a 0.1 s tap at 5 km/h turned the wheels {widestBicycle:0.0}° (inner wheel {widestWheel:0.0}°)");
@@ -84,7 +84,7 @@ public class SteeringTests
         float full = k.Controller.Dynamics!.Steering.LockAt(k.Controller.forwardSpeed);
         float t = 0f;
         while (t < 3f && k.Controller.steerAngle > -full * 0.97f) { k.Step(4f, -1); t += 0.02f; }
-        Assert.InRange(t, 0.8f, 1.3f);
+        Assert.InRange(t, 0.6f, 1.3f);
 
         float back = 0f;
         while (back < 3f && MathF.Abs(k.Controller.steerAngle) > 0.01f) { k.Step(4f, 0); back += 0.02f; }
@@ -105,5 +105,41 @@ public class SteeringTests
         Assert.True(k.Controller.forwardSpeed > kmh * 0.8f, $"reached only {k.Controller.forwardSpeed} km/h");
         Assert.True(k.Controller.steerAngle < steering.LockAt(kmh) * share, $"at {kmh} km/h a held key steers {k.Controller.steerAngle:0.0}° of {steering.LockAt(kmh):0.0}°");
         Assert.True(v * v / radius < SteeringModel.KeyCornering * 1.2f, $"at {kmh} km/h a held key asks for {v * v / radius:0.0} m/s² sideways");
+    }
+
+    private static float Yaw(VehicleController c) => MathF.Atan2(c.transform.forward.X, c.transform.forward.Z) * 180f / MathF.PI;
+
+    /// <summary>
+    /// Right for <paramref name="right"/> s, a pause, then left for <paramref name="left"/> s at 20 km/h: the
+    /// heading turns by what the difference of the holds asks for, so equal holds cancel however
+    /// close together they come, and a short tap still moves the bus.
+    /// </summary>
+    [Theory]
+    [InlineData(0.3f, 0f, 0.3f)]
+    [InlineData(0.6f, 0.2f, 0.6f)]
+    [InlineData(1.0f, 0f, 1.0f)]
+    [InlineData(0.25f, 0f, 0f)]
+    [InlineData(0.5f, 0f, 0.25f)]
+    public void KeyTurnsAddUpSoEqualHoldsBothWaysCancel(float right, float pause, float left)
+    {
+        using var k = new KeyRig(Buses[^1], false);
+        k.ReachSpeed(20f);
+        float before = Yaw(k.Controller);
+        void Hold(float seconds, int dir) { for (float t = 0f; t < seconds - 0.001f; t += 0.02f) k.Step(20f, dir); }
+        Hold(right, 1);
+        Hold(pause, 0);
+        Hold(left, -1);
+        Hold(2.5f, 0);
+        // Left is +x in this world, so a turn to the right lowers the yaw.
+        float turned = before - Yaw(k.Controller);
+        Assert.True(MathF.Abs(k.Controller.steerAngle) < 0.01f, $"the wheels stayed at {k.Controller.steerAngle}°");
+        // Each second of full key turns the bus about 20°; what is left of equal holds comes from the tyres.
+        if (left == right)
+            Assert.True(MathF.Abs(turned) < 2.5f, $"{right} s right, {pause} s, {left} s left turned the bus {turned:0.0}°");
+        else
+        {
+            // A quarter of a second of key at 20 km/h is a correction a driver can see.
+            Assert.True(turned > 3f, $"{right} s right then {left} s left turned the bus only {turned:0.0}°");
+        }
     }
 }

@@ -9,6 +9,8 @@ public sealed class CityRoadMap : IRoadMap
 {
     /// <summary>Points of the way this close behind the bus are dropped, so the way never starts backwards.</summary>
     private const float BehindReach = 25f;
+    /// <summary>A bus off its lane is led back into it within this many metres, not at the next junction.</summary>
+    private const float Rejoin = 15f;
 
     private readonly RoadNetwork net;
     private readonly List<RoadStrip> strips = new();
@@ -46,6 +48,7 @@ public sealed class CityRoadMap : IRoadMap
             // The stop is ahead on this road: keep to the inner lane, then swing into the kerb lane.
             float swingEnd = target.Along - 12f;
             float swingStart = swingEnd - RoadNetwork.SwingIn;
+            if (swingStart > start.Along + Rejoin + 1f) Add(net.At(start.Edge, start.Along + Rejoin, CityLayout.InnerLane));
             if (swingStart > start.Along + 1f) Add(net.At(target.Edge, swingStart, CityLayout.InnerLane));
             if (swingEnd > start.Along + 1f) Add(net.At(target.Edge, swingEnd, CityLayout.KerbLane));
             Add(stop);
@@ -56,8 +59,14 @@ public sealed class CityRoadMap : IRoadMap
         if (way is null) return null;
         // The way starts in the inner lane beside the bus; the bus itself is its first point.
         var road = net.Waypoints(way, start.Along, CityLayout.InnerLane, target.Along);
+        // Of the points near the bus, none at or behind it is kept, even one after a point beside
+        // it: a way that stepped back would turn the guide round under the bus.
         int k = 0;
-        while (k < road.Count && Vector2.Dot(road[k] - from, heading) <= 0f && Vector2.Distance(road[k], from) < BehindReach) k++;
+        for (int i = 0; i < road.Count && Vector2.Distance(road[i], from) < BehindReach; i++)
+            if (Vector2.Dot(road[i] - from, heading) <= 1f) k = i + 1;
+        float rejoinAt = start.Along + Rejoin;
+        if (k < road.Count && Vector2.Distance(road[k], from) > Rejoin + 5f && rejoinAt < net.Layout.Pitch - CityLayout.JunctionReach - 1f)
+            Add(net.At(start.Edge, rejoinAt, CityLayout.InnerLane));
         for (; k < road.Count - 1; k++) Add(road[k]);
         Add(stop);
         return pts;
@@ -78,6 +87,13 @@ public sealed class CityRoadMap : IRoadMap
             if (turn != 0) return (k, turn == 3 ? 1 : -1);
         }
         return null;
+    }
+
+    public Vector2? LaneHeading(Vector2 at, Vector2 heading)
+    {
+        if (heading.LengthSquared() < 1e-6f || net.Layout.InJunction(at)) return null;
+        var road = net.Locate(at, heading);
+        return road?.Edge.Heading;
     }
 
     /// <summary>The road under <paramref name="p"/> that best matches <paramref name="heading"/>, with the point's distance along it clamped onto it.</summary>

@@ -80,6 +80,7 @@ public static class MissionSceneKit
             guide = guideObject.AddComponent<RouteGuide>();
             guide.map = new CityRoadMap(town);
             guideObject.AddComponent<RoadChevrons>().guide = guide;
+            guideObject.AddComponent<StraightenAssist>().guide = guide;
         }
         var screens = MissionScreens.Build(parts.Loader, null, follow, guide);
         parts.Screens = screens;

@@ -152,11 +152,12 @@ public static class OptionsUi
         ("Distance to the stop", () => GuideSettings.Distance, v => GuideSettings.Distance = v),
         ("Arrow to the stop", () => GuideSettings.Arrow, v => GuideSettings.Arrow = v),
         ("Level card at the start", () => GuideSettings.LevelCard, v => GuideSettings.LevelCard = v),
+        ("Steering keys: straighten along the road", () => GuideSettings.Straighten, v => GuideSettings.Straighten = v),
     };
 
     private static GameObject GuidancePanel(Transform parent)
     {
-        const float rowsTop = 88f, row = 76f;
+        const float rowsTop = 88f, row = 68f;
         var panel = UiBuilder.Panel(parent, "Guidance Panel", UiAnchor.Center, Vector2.Zero, new Vector2(640, rowsTop + GuidanceSwitches.Length * row + 100));
         panel.color = new Color(0.06f, 0.07f, 0.09f, 0.97f);
         panel.raycastTarget = true;
@@ -165,7 +166,7 @@ public static class OptionsUi
         for (int i = 0; i < GuidanceSwitches.Length; i++)
         {
             var (label, get, set) = GuidanceSwitches[i];
-            MenuWidgets.Choice(t, "Guidance " + i, label, UiAnchor.TopLeft, new Vector2(28, rowsTop + i * row), new Vector2(584, 64), get, () => set(!get()))
+            MenuWidgets.Choice(t, "Guidance " + i, label, UiAnchor.TopLeft, new Vector2(28, rowsTop + i * row), new Vector2(584, 60), get, () => set(!get()))
                 .transform.Find("Text")!.GetComponent<Text>()!.bestFit = true;
         }
         UiBuilder.Button(t, "Close", "Close", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(24, 18), new Vector2(180, 64), () => panel.gameObject.SetActive(false));

@@ -11,6 +11,7 @@ public static class GuideSettings
     public const string DistanceKey = "Guide_Distance";
     public const string ArrowKey = "Guide_Arrow";
     public const string LevelCardKey = "Guide_LevelCard";
+    public const string StraightenKey = "Guide_Straighten";
 
     public static bool Minimap { get => Get(MinimapKey, true); set => Set(MinimapKey, value); }
     /// <summary>The minimap turns with the bus; otherwise north stays up.</summary>
@@ -19,6 +20,8 @@ public static class GuideSettings
     public static bool Distance { get => Get(DistanceKey, true); set => Set(DistanceKey, value); }
     public static bool Arrow { get => Get(ArrowKey, true); set => Set(ArrowKey, value); }
     public static bool LevelCard { get => Get(LevelCardKey, true); set => Set(LevelCardKey, value); }
+    /// <summary>A bus steered by keys straightens itself along its road once the keys are let go.</summary>
+    public static bool Straighten { get => Get(StraightenKey, true); set => Set(StraightenKey, value); }
 
     private static bool Get(string key, bool fallback) => PlayerPrefs.GetInt(key, fallback ? 1 : 0) != 0;
     private static void Set(string key, bool value) => PlayerPrefs.SetInt(key, value ? 1 : 0);

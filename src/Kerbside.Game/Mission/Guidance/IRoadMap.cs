@@ -24,4 +24,10 @@ public interface IRoadMap
     /// the way runs straight on to the stop.
     /// </summary>
     (int Junction, int Side)? FirstTurn(Vector2 from, Vector2 heading, Vector2 stop, float stopYaw);
+
+    /// <summary>
+    /// The direction of the carriageway under <paramref name="at"/> that is nearest to
+    /// <paramref name="heading"/>; null off the straight roads and inside junctions.
+    /// </summary>
+    Vector2? LaneHeading(Vector2 at, Vector2 heading);
 }

@@ -108,11 +108,16 @@ public sealed class MinimapPainter
         if (dir.LengthSquared() < 1e-6f) dir = new Vector2(0, -1);
         dir = Vector2.Normalize(dir);
         var side = new Vector2(-dir.Y, dir.X);
-        var tip = c + dir * 9f;
-        var l = c - dir * 6f + side * 6f;
-        var r = c - dir * 6f - side * 6f;
-        Triangle(tip + dir * 2f, l + (l - c) * 0.3f, r + (r - c) * 0.3f, Outline);
-        Triangle(tip, l, r, BusColor);
+        // A dart, long and notched at the back, so its point reads at a glance at any angle.
+        var tip = c + dir * 10f;
+        var l = c - dir * 7f + side * 6f;
+        var r = c - dir * 7f - side * 6f;
+        var notch = c - dir * 2.5f;
+        var grow = dir * 1.5f;
+        Triangle(tip + dir * 2.5f, l - grow + side * 1.5f, notch - grow, Outline);
+        Triangle(tip + dir * 2.5f, notch - grow, r - grow - side * 1.5f, Outline);
+        Triangle(tip, l, notch, BusColor);
+        Triangle(tip, notch, r, BusColor);
     }
 
     private void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)

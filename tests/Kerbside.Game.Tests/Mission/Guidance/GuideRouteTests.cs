@@ -65,6 +65,37 @@ public class GuideRouteTests
         AssertOnRoads("20 m past the stop", past, CityLayout.Heading(stop.Yaw - 90f), stop);
     }
 
+    /// <summary>On ti1's long road west, a bus in the far lanes or the kerb lane is led back to the inner lane within 20 m, on both kinds of way.</summary>
+    [Theory]
+    [InlineData(-60f, 3.5f, 0)]
+    [InlineData(-60f, -5.25f, 0)]
+    [InlineData(-160f, 3.5f, 1)]
+    public void A_bus_off_its_lane_is_led_back_into_it_soon(float x, float z, int stop)
+    {
+        var level = LevelCatalog.Load(LevelCatalog.DefaultPath).Find("ti1")!;
+        var target = stop == 0 ? (level.Stops[0].Position, level.Stops[0].Yaw) : (new Vector2(-130f, -5.25f), 0f);
+        var from = new Vector2(x, z);
+        var way = Map.Route(from, -Vector2.UnitX, target.Item1, target.Item2)!;
+        var at20 = Enumerable.Range(0, 400).Select(i => i * 0.1f).Select(s => Kerbside.Game.Mission.Guidance.FrontPath.PointAt(way, s))
+            .First(p => from.X - p.X >= 20f);
+        Assert.True(MathF.Abs(at20.Y - -CityLayout.InnerLane) < 0.5f, $"20 m on from {from} the way is at {at20}, not in the inner lane");
+    }
+
+    /// <summary>ti1's bus nearing its first junction, straight or already turned a little toward the turn.</summary>
+    [Theory]
+    [InlineData(-1.5f, -16f, 0f)]
+    [InlineData(-1.3f, -14f, 8f)]
+    [InlineData(-1.6f, -12f, 15f)]
+    public void Near_the_bus_the_way_never_steps_back_behind_it(float x, float z, float rightOfRoad)
+    {
+        var level = LevelCatalog.Load(LevelCatalog.DefaultPath).Find("ti1")!;
+        var from = new Vector2(x, z);
+        var heading = CityLayout.Heading(-rightOfRoad);
+        var way = Map.Route(from, heading, level.Stops[0].Position, level.Stops[0].Yaw)!;
+        foreach (var p in way.Skip(1).TakeWhile(p => Vector2.Distance(p, from) < 25f))
+            Assert.True(Vector2.Dot(p - from, heading) > 0f, $"the way from {from} steps back to {p}: {string.Join(" ", way.Take(5))}");
+    }
+
     [Theory]
     [InlineData(0f, 0f, true)]        // a junction's centre
     [InlineData(0f, 50f, true)]       // mid-road

@@ -39,6 +39,30 @@ public class MinimapTests
         Assert.True(p.ToPixel(new Vector2(0, 0), bus, Vector2.UnitY).Y < centre.Y, "north is up");
     }
 
+    /// <summary>North up, a bus that has turned right (to -x) points right on the map, the way it drives.</summary>
+    [Fact]
+    public void North_up_the_bus_arrow_points_the_way_the_bus_drives()
+    {
+        var bus = new Vector2(0, -40);
+        foreach (var (heading, toward) in new[] { (-Vector2.UnitX, new Vector2(1, 0)), (Vector2.UnitX, new Vector2(-1, 0)), (-Vector2.UnitY, new Vector2(0, 1)) })
+        {
+            var p = Paint(false, heading);
+            var centre = p.ToPixel(bus, bus, Vector2.UnitY);
+            // The arrow's tip reaches further from its middle than its back does.
+            float ahead = float.MinValue, behind = float.MinValue;
+            for (int dy = -14; dy <= 14; dy++)
+                for (int dx = -14; dx <= 14; dx++)
+                {
+                    var px = centre + new Vector2(dx, dy);
+                    if (At(p, px) != MinimapPainter.BusColor) continue;
+                    float along = Vector2.Dot(new Vector2(dx, dy), toward);
+                    ahead = MathF.Max(ahead, along);
+                    behind = MathF.Max(behind, -along);
+                }
+            Assert.True(ahead > behind, $"heading {heading}: the arrow reaches {ahead} px toward {toward} and {behind} px away from it");
+        }
+    }
+
     [Fact]
     public void Heading_up_turns_the_map_so_the_road_ahead_is_up()
     {
