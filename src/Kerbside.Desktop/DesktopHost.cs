@@ -224,6 +224,7 @@ public sealed class DesktopHost : IDisposable
             {
                 RL.Raylib.BeginDrawing();
                 Engine.Draw();
+                Renderer?.FinishWindow();
                 if (done) screenshot.TakeLast();
                 stats?.EndWork();
                 RL.Raylib.EndDrawing();
@@ -266,6 +267,7 @@ public sealed class DesktopHost : IDisposable
             Engine.Update(Engine.FrameTime);
             RL.Raylib.BeginDrawing();
             Engine.Draw();
+            Renderer.FinishWindow();
             RL.Raylib.EndDrawing();
             Engine.EndFrame();
         }

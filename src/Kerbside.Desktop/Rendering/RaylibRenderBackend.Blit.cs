@@ -8,6 +8,7 @@ public sealed unsafe partial class RaylibRenderBackend
 {
     public void Blit(Texture? source, RenderTexture? destination, Material? material, int pass, RenderWorld world)
     {
+        if (destination is null && pendingWorld is not null) ShowWorld(false);
         GpuShader[] passes = new[] { copy };
         if (material is not null && !blitPrograms.TryGetValue(material.shaderName, out passes!))
         {
@@ -63,7 +64,11 @@ public sealed unsafe partial class RaylibRenderBackend
         RL.Raylib.EndShaderMode();
         RL.Rlgl.EnableColorBlend();
         if (destination is not null) RL.Raylib.EndTextureMode();
-        else RestoreScreen2D();
+        else
+        {
+            RestoreScreen2D();
+            windowShows = null;
+        }
     }
 
     private void SetMaterialUniforms(GpuShader program, Material material)

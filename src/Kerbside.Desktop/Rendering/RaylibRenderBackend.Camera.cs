@@ -66,8 +66,19 @@ public sealed unsafe partial class RaylibRenderBackend
             flipped = false;
             if (kept is not null || target is not null) RL.Raylib.EndTextureMode();
         }
-        if (kept is not null) CopyToScreen(kept);
-        else if (target is null) RestoreScreen2D();
+        if (kept is not null)
+        {
+            // The copy waits for the overlay: when that stays as it was, only the changed boxes go to the window.
+            pendingWorld = kept;
+            pendingAll = all;
+            pendingBoxes.Clear();
+            if (!held && !all) pendingBoxes.AddRange(redrawTracker.Changed);
+        }
+        else if (target is null)
+        {
+            RestoreScreen2D();
+            windowShows = null;
+        }
     }
 
     private void DrawWorld(Camera camera, RenderWorld world, Light? sun, bool shadows, IReadOnlyList<DrawItem> opaque, IReadOnlyList<DrawItem> transparent,
@@ -149,6 +160,8 @@ public sealed unsafe partial class RaylibRenderBackend
 
     private void ForgetKeptImage()
     {
+        windowShows = null;
+        pendingWorld = null;
         redrawTracker.Forget();
         lastView = null;
         keptCamera = null;
@@ -172,16 +185,54 @@ public sealed unsafe partial class RaylibRenderBackend
         return h.ToHashCode();
     }
 
-    /// <summary>Puts the kept image on the window as it is, alpha included.</summary>
-    private void CopyToScreen(ScreenImage image)
+    /// <summary>
+    /// Puts this frame's kept image on the window, before the overlay is drawn over it. When the
+    /// overlay draws what it drew in the last frame and the window still holds that frame, only the
+    /// changed boxes are copied and returned (window pixels, origin bottom left): the overlay then
+    /// needs to be drawn again only inside them. Null when the overlay must be drawn whole.
+    /// </summary>
+    internal IReadOnlyList<PixelBox>? ShowWorld(bool overlayUnchanged)
+    {
+        var image = pendingWorld;
+        pendingWorld = null;
+        if (image is null)
+        {
+            windowShows = null;
+            return null;
+        }
+        bool partial = overlayUnchanged && !pendingAll && ReferenceEquals(windowShows, image) && KeepsBackBuffer;
+        windowShows = image;
+        if (!partial)
+        {
+            CopyToScreen(image, null);
+            return null;
+        }
+        foreach (var box in pendingBoxes) CopyToScreen(image, box);
+        return pendingBoxes;
+    }
+
+    /// <summary>
+    /// Software rasterisers copy the back buffer to the window at each present and keep it as it
+    /// was; other drivers may hand back any earlier buffer, so there every frame is drawn whole.
+    /// </summary>
+    private bool KeepsBackBuffer => keepsBackBuffer ??= ScreenImage.SoftwareRasteriser();
+
+    /// <summary>Puts the kept image (or one box of it) on the window as it is, alpha included.</summary>
+    private void CopyToScreen(ScreenImage image, PixelBox? only)
     {
         RestoreScreen2D();
+        if (only is { } b)
+        {
+            RL.Rlgl.EnableScissorTest();
+            RL.Rlgl.Scissor(b.X0, b.Y0, b.Width, b.Height);
+        }
         RL.Rlgl.DisableColorBlend();
         RL.Raylib.BeginShaderMode(copy.Shader);
         RL.Raylib.DrawTexturePro(image.Target.Texture, new RL.Rectangle(0, 0, image.Width, image.Height),
             new RL.Rectangle(0, 0, image.Width, image.Height), Vector2.Zero, 0f, ToRl(Color.white));
         RL.Raylib.EndShaderMode();
         RL.Rlgl.EnableColorBlend();
+        if (only is not null) RL.Rlgl.DisableScissorTest();
         DrawCalls++;
         Vertices += 4;
     }

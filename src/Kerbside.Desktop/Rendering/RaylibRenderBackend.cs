@@ -26,6 +26,10 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend
     private ScreenImage? keptImage;
     private Camera? keptCamera;
     private RedrawTracker.ViewKey? lastView;
+    private ScreenImage? pendingWorld, windowShows;
+    private readonly List<PixelBox> pendingBoxes = new();
+    private bool pendingAll;
+    private bool? keepsBackBuffer;
     private int lampCount, screenCameras;
     private bool shutDown, keptBroken, flipped;
 
@@ -109,6 +113,12 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend
     }
 
     public void EndFrame(RenderWorld world) => RestoreScreen2D();
+
+    /// <summary>Puts a kept world on the window if nothing drew over it this frame (call before the present).</summary>
+    public void FinishWindow()
+    {
+        if (pendingWorld is not null) ShowWorld(false);
+    }
 
     public void Shutdown(RenderWorld world)
     {

@@ -41,8 +41,24 @@ internal sealed partial class ScreenImage : GpuResource
         }
     }
 
+    /// <summary>True when the context draws with one of Mesa's software rasterisers.</summary>
+    public static bool SoftwareRasteriser()
+    {
+        try
+        {
+            string renderer = Marshal.PtrToStringAnsi(glGetString(GlRenderer)) ?? "";
+            return renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    private const uint GlRenderer = 0x1F01;
     private const uint Renderbuffer = 0x8D41, Depth24Stencil8 = 0x88F0;
 
+    [LibraryImport("libGL.so.1")] private static partial nint glGetString(uint name);
     [LibraryImport("libGL.so.1")] private static partial void glBindRenderbuffer(uint target, uint renderbuffer);
     [LibraryImport("libGL.so.1")] private static partial void glRenderbufferStorage(uint target, uint internalFormat, int width, int height);
 

@@ -12,7 +12,11 @@ public static class DesktopUiAudio
     {
         Font = RaylibFontSet.Load(font ?? FontFinder.Find());
         var painter = new RaylibUiPainter(Font);
-        if (renderer is not null) painter.TextureResolver = t => renderer.TextureOf(t);
+        if (renderer is not null)
+        {
+            painter.TextureResolver = t => renderer.TextureOf(t);
+            painter.WorldShower = renderer.ShowWorld;
+        }
         var ui = UiSystem.Install(host, painter);
         AudioSystem.Install(host, RaylibAudioBackend.Open());
         ui.DefaultClickSound = SoundSynth.Click();
