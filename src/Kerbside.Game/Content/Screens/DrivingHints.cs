@@ -20,7 +20,7 @@ public static class DrivingHints
         ("A / D", "Steer"),
         ("Space", "Handbrake"),
         ("E", "Engine start, stop"),
-        ("C", "Camera: chase, cockpit"),
+        ("C", "Camera: chase, cockpit, top"),
         ("M", "Mirrors"),
         ("G", "Horn"),
         ("Escape", "Pause"),
