@@ -87,6 +87,7 @@ public static class MissionScreens
 
         var hudState = canvas.gameObject.AddComponent<MissionHud>();
         hudState.livesBox = lives.gameObject;
+        hudState.timeBox = timeBox.gameObject;
         hudState.stopText = stopText;
         hudState.passengerText = riderText;
         hudState.goldText = goldText;
