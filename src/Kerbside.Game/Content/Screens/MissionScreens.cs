@@ -80,6 +80,7 @@ public static class MissionScreens
 
         // Guidance under the lives and the stop count, when the scene has a road map.
         var guidance = guide is null ? null : GuidanceScreens.Build(root, guide, M + 68 + 12);
+        if (guide is not null) BayCoachPanel.Build(root, guide);
 
         var alerts = AlertScreens.Build(root, camera, M + 68 + 12 + (guide is null ? 0 : GuidanceScreens.MapSize + 12));
 
