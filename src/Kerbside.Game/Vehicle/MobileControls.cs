@@ -56,8 +56,7 @@ public partial class MobileControls : Behaviour
         bool touch = controllerType != NoTouchControls;
         v.externalSteer = touch ? SteerValue : 0f;
         v.externalSteerButtons = touch ? ArrowSteer : 0f;
-        v.externalGas = touch && gasHeld ? 1f : 0f;
-        v.externalBrake = touch && brakeHeld ? 1f : 0f;
+        v.externalPedalButtons = touch ? (gasHeld ? 1f : 0f) - (brakeHeld ? 1f : 0f) : 0f;
         v.externalHandbrake = touch && handbrakeHeld;
     }
 

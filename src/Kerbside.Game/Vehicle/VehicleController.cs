@@ -43,8 +43,11 @@ public partial class VehicleController : Behaviour
     public bool indicatorLampLit { get; private set; }
 
     /// <summary>Controls set by on-screen widgets and the autopilot; they add to the keyboard and gamepad.</summary>
-    /// <remarks><see cref="externalSteer"/> asks for a wheel position, as a stick does; <see cref="externalSteerButtons"/> (-1, 0, 1) is held like the steering keys.</remarks>
-    public float externalSteer, externalSteerButtons, externalGas, externalBrake;
+    /// <remarks>
+    /// <see cref="externalSteer"/> asks for a wheel position, as a stick does; <see cref="externalSteerButtons"/> (-1, 0, 1) is held like the steering keys.
+    /// <see cref="externalGas"/> and <see cref="externalBrake"/> are pressed as far as asked, as a trigger is; <see cref="externalPedalButtons"/> (-1, 0, 1) is held like the pedal keys.
+    /// </remarks>
+    public float externalSteer, externalSteerButtons, externalGas, externalBrake, externalPedalButtons;
     public bool externalHandbrake;
     /// <summary>Asked for a steer while a driver who steers by keys holds none (the mission's straightening help).</summary>
     public ISteerAssist? steerAssist;
@@ -144,9 +147,10 @@ public partial class VehicleController : Behaviour
 
     private DriveInput ReadControls()
     {
-        float pedal = 0f, steer = 0f, keys = 0f;
-        if (ControlBindings.KeyHeld(GameAction.Accelerate)) pedal += 1f;
-        if (ControlBindings.KeyHeld(GameAction.Reverse)) pedal -= 1f;
+        float pedal = 0f, pedalKeys = 0f, steer = 0f, keys = 0f;
+        if (ControlBindings.KeyHeld(GameAction.Accelerate)) pedalKeys += 1f;
+        if (ControlBindings.KeyHeld(GameAction.Reverse)) pedalKeys -= 1f;
+        if (pedalKeys == 0f) pedalKeys = Math.Clamp(externalPedalButtons, -1f, 1f);
         if (ControlBindings.KeyHeld(GameAction.SteerRight)) keys += 1f;
         if (ControlBindings.KeyHeld(GameAction.SteerLeft)) keys -= 1f;
         if (keys == 0f) keys = Math.Clamp(externalSteerButtons, -1f, 1f);
@@ -159,15 +163,15 @@ public partial class VehicleController : Behaviour
         }
         float mouse = mouseSteering.Read();
         if (MathF.Abs(mouse) > MathF.Abs(steer)) steer = mouse;
-        float touchPedal = externalGas - externalBrake;
-        if (MathF.Abs(touchPedal) > MathF.Abs(pedal)) pedal = touchPedal;
+        float externalPedal = externalGas - externalBrake;
+        if (MathF.Abs(externalPedal) > MathF.Abs(pedal)) pedal = externalPedal;
         if (MathF.Abs(externalSteer) > MathF.Abs(steer)) steer = externalSteer;
         if (keys != 0f) steeredByKeys = true;
         else if (steer != 0f) steeredByKeys = false;
         if (steeredByKeys && keys == 0f && steer == 0f && steerAssist is not null && dynamics is { Steering.KeyHold: 0f })
             steer = Math.Clamp(steerAssist.Steer(this), -1f, 1f);
         bool handbrake = ControlBindings.Held(GameAction.Handbrake) || externalHandbrake;
-        return new DriveInput { Pedal = Math.Clamp(pedal, -1f, 1f), Steer = Math.Clamp(steer, -1f, 1f), SteerKeys = keys, Handbrake = handbrake };
+        return new DriveInput { Pedal = Math.Clamp(pedal, -1f, 1f), PedalKeys = pedalKeys, Steer = Math.Clamp(steer, -1f, 1f), SteerKeys = keys, Handbrake = handbrake };
     }
 
     /// <summary>The one-press controls (README: E engine, L lights, Q/R/H indicators).</summary>

@@ -7,6 +7,8 @@ public struct DriveInput
 {
     /// <summary>Pedals in [-1, 1]: forward is throttle in a forward gear, back brakes, then selects reverse at rest.</summary>
     public float Pedal;
+    /// <summary>Pedal keys or on-screen pedal buttons held: -1 back, 0 none, 1 forward. While held they take the place of <see cref="Pedal"/>.</summary>
+    public float PedalKeys;
     /// <summary>Analogue steering in [-1, 1] (stick, on-screen wheel, autopilot); positive turns right.</summary>
     public float Steer;
     /// <summary>Steering keys or arrow buttons held: -1 left, 0 none, 1 right.</summary>
@@ -34,6 +36,19 @@ public sealed class VehicleDynamics
     private const int FrictionIterations = 4;
     public const float LatchSpeed = 0.01f;
     public const float LatchTime = 0.3f;
+    /// <summary>Below this speed, m/s, the bus counts as at rest for a change of direction.</summary>
+    public const float SwapSpeed = 0.3f;
+    /// <summary>Seconds the pedal must keep asking for the other way at rest before the gearbox swaps.</summary>
+    public const float SwapHoldTime = 0.3f;
+    /// <summary>A key held for throttle starts at this share of full throttle and reaches full after <see cref="KeyRampTime"/> seconds.</summary>
+    public const float KeyThrottleStart = 0.35f;
+    public const float KeyRampTime = 1.5f;
+    /// <summary>In reverse the drive fades out between these speeds, km/h.</summary>
+    public const float ReverseFadeStart = 8f, ReverseFadeEnd = 11f;
+    /// <summary>A bus that comes down to this speed, m/s, with no throttle keeps its brakes on until it is driven again.</summary>
+    private const float HoldSpeed = 0.15f;
+    /// <summary>How far the pedal must be pressed the other way for the timed change of direction.</summary>
+    private const float SwapPress = 0.5f;
 
     private readonly WheelConfig[] configs;
     private readonly WheelState[] states;
@@ -42,6 +57,8 @@ public sealed class VehicleDynamics
     private readonly float brakeForce, handbrakeForce, grip, frontalArea, forceLift, engineBrakeTorque;
     private float latchTimer;
     private bool swapArmed = true;
+    private float swapTimer, keyThrottleTime;
+    private bool brakeHold;
 
     public EngineModel Engine { get; }
     public Gearbox Gearbox { get; }
@@ -105,6 +122,9 @@ public sealed class VehicleDynamics
     {
         Steering.Reset();
         latchTimer = 0f;
+        swapTimer = 0f;
+        keyThrottleTime = 0f;
+        brakeHold = false;
         foreach (var s in states) { s.AccLat = 0f; s.AccLong = 0f; }
     }
 
@@ -123,7 +143,7 @@ public sealed class VehicleDynamics
 
         ForwardSpeed = Vector3.Dot(v, forward);
         float speedKmh = ForwardSpeed * 3.6f;
-        ResolvePedals(input.Pedal);
+        ResolvePedals(input, dt);
         if (!EngineRunning) Throttle = 0f;
         float bicycle = Steering.Step(input.Steer, input.SteerKeys, speedKmh, dt);
         var (leftAngle, rightAngle) = SteeringModel.Ackermann(bicycle, Wheelbase, Track);
@@ -154,7 +174,10 @@ public sealed class VehicleDynamics
         float driveForce = 0f;
         if (EngineRunning && !Gearbox.Shifting && ratio != 0f && Throttle > 0f)
             driveForce = Throttle * Engine.Torque(EngineRpm) * ratio * Drivetrain / WheelRadius;
-        float engineBrake = EngineRunning && ratio != 0f && Throttle < 0.01f ? engineBrakeTorque * MathF.Abs(ratio) / WheelRadius : 0f;
+        if (ratio < 0f) driveForce *= ReverseGovernor(-ForwardSpeed * 3.6f);
+        // Engine braking grows with the revolutions over idle; near idle the converter lets go and the bus rolls on.
+        float revs = Math.Clamp((EngineRpm - Engine.IdleRpm) / (Engine.Redline - Engine.IdleRpm), 0f, 1f);
+        float engineBrake = EngineRunning && ratio != 0f && Throttle < 0.01f ? engineBrakeTorque * revs * revs * MathF.Abs(ratio) / WheelRadius : 0f;
 
         // Suspension.
         var iw = InverseInertiaWorld(rot);
@@ -240,6 +263,7 @@ public sealed class VehicleDynamics
         body.Velocity = v;
         body.AngularVelocity = w;
         ForwardSpeed = Vector3.Dot(v, forward);
+        if (Throttle < 0.01f && MathF.Abs(ForwardSpeed) < HoldSpeed) brakeHold = true;
         UpdateWheelVisuals(body, origin, rot, up, leftAngle, rightAngle, dt, true);
 
         // The parking latch: still for long enough with no throttle, hold exactly.
@@ -264,36 +288,53 @@ public sealed class VehicleDynamics
     }
 
     /// <summary>
-    /// Turns the pedal into throttle and brake. At rest the gearbox swaps between first and reverse,
-    /// but only once the pedal has been let go after the stop: holding the brake keeps the bus still.
+    /// Turns the pedal into throttle and brake. At rest the gearbox swaps between first and reverse
+    /// when the pedal, let go after the stop, is pressed the other way, or when it keeps pressing the
+    /// other way for <see cref="SwapHoldTime"/>. Keys give a throttle that builds up while held and
+    /// brake in full at once. A bus come to rest keeps its brakes on, on the flat or a slope, until the throttle is pressed.
     /// </summary>
-    private void ResolvePedals(float pedal)
+    private void ResolvePedals(DriveInput input, float dt)
     {
-        pedal = Math.Clamp(pedal, -1f, 1f);
-        const float swapSpeed = 0.3f;
-        if (MathF.Abs(ForwardSpeed) < swapSpeed && MathF.Abs(pedal) < 0.05f) swapArmed = true;
-        else if (MathF.Abs(ForwardSpeed) >= swapSpeed * 2f) swapArmed = false;
+        float keys = MathF.Sign(input.PedalKeys);
+        float pedal = keys != 0f ? keys : Math.Clamp(input.Pedal, -1f, 1f);
+        bool atRest = MathF.Abs(ForwardSpeed) < SwapSpeed;
+        if (atRest && MathF.Abs(pedal) < 0.05f) swapArmed = true;
+        else if (MathF.Abs(ForwardSpeed) >= SwapSpeed * 2f) swapArmed = false;
         bool reverse = Gearbox.Gear < 0;
+        float push = reverse ? -pedal : pedal;
+        swapTimer = atRest && push <= -SwapPress ? swapTimer + dt : 0f;
         if (SemiAutomatic)
         {
             if (Gearbox.Gear == 0) Gearbox.Select(1);
-            if (swapArmed && !reverse && pedal < -0.05f) { Gearbox.Select(-1); reverse = true; swapArmed = false; }
-            else if (swapArmed && reverse && pedal > 0.05f) { Gearbox.Select(1); reverse = false; swapArmed = false; }
+            if (push < -0.05f && (swapArmed || swapTimer >= SwapHoldTime))
+            {
+                reverse = !reverse;
+                Gearbox.Select(reverse ? -1 : 1);
+                push = -push;
+                swapArmed = false;
+                swapTimer = 0f;
+            }
         }
         float along = reverse ? -ForwardSpeed : ForwardSpeed;
-        float push = reverse ? -pedal : pedal;
         if (push > 0f)
         {
-            Throttle = push;
+            Throttle = keys != 0f ? KeyThrottleStart + (1f - KeyThrottleStart) * MathF.Min(1f, keyThrottleTime / KeyRampTime) : push;
+            keyThrottleTime = keys != 0f ? keyThrottleTime + dt : 0f;
             // Throttle against the way the bus rolls also brakes it.
-            BrakeAmount = along < -swapSpeed ? push : 0f;
+            BrakeAmount = along < -SwapSpeed ? push : 0f;
+            brakeHold = false;
         }
         else
         {
+            keyThrottleTime = 0f;
             Throttle = 0f;
-            BrakeAmount = -push;
+            BrakeAmount = brakeHold ? 1f : -push;
         }
     }
+
+    /// <summary>Share of the drive left at <paramref name="reverseKmh"/> km/h backwards: it fades out so the bus backs at a steady pace.</summary>
+    public static float ReverseGovernor(float reverseKmh)
+        => Math.Clamp((ReverseFadeEnd - reverseKmh) / (ReverseFadeEnd - ReverseFadeStart), 0f, 1f);
 
     private void UpdateWheelVisuals(IVehicleBody body, Vector3 origin, Quaternion rot, Vector3 up, float left, float right, float dt, bool moving)
     {

@@ -22,8 +22,9 @@ internal static class DriveScenarios
     public static DriveInput Gas => new() { Pedal = 1f };
 
     /// <summary>
-    /// Drives off, then holds the brake: seconds from coming to rest (below 5 cm/s) until the speed
-    /// stays below <paramref name="limit"/>, and the creep over the next ten seconds on the brake.
+    /// Drives off, brakes to rest (below 5 cm/s) and lets the pedal go, as a driver at a stop does:
+    /// seconds from coming to rest until the speed stays below <paramref name="limit"/>, and the creep
+    /// over the next ten seconds. A pedal held back at rest would select reverse.
     /// </summary>
     public static (float SettleTime, float Creep) BrakeHold(IDriveRig rig, float limit = 0.001f)
     {
@@ -32,7 +33,7 @@ internal static class DriveScenarios
         float since = -1f, settled = -1f, total = 0f;
         while (total < 8f)
         {
-            rig.Step(Brake);
+            rig.Step(since < 0f ? Brake : new DriveInput());
             total += rig.StepTime;
             float s = rig.Velocity.Length();
             if (since < 0f) { if (s < 0.05f) since = 0f; continue; }
@@ -41,7 +42,7 @@ internal static class DriveScenarios
             else settled = -1f;
         }
         var start = rig.Origin;
-        for (float u = 0f; u < 10f; u += rig.StepTime) rig.Step(Brake);
+        for (float u = 0f; u < 10f; u += rig.StepTime) rig.Step(new DriveInput());
         return (settled < 0f ? float.PositiveInfinity : settled, Vector3.Distance(start, rig.Origin));
     }
 

@@ -17,11 +17,13 @@ internal sealed class EngineRig : IDriveRig, IDisposable
     public readonly Rigidbody Body;
 
     /// <param name="track">Length of straight ground ahead of the bus, for runs to top speed.</param>
-    public EngineRig(BusBlueprint blueprint, EngineHost? host = null, Func<BusBlueprint, GameObject>? build = null, float track = 300f)
+    /// <param name="slope">Rise over run of the ground along the bus's heading, tilted about the bus's place.</param>
+    public EngineRig(BusBlueprint blueprint, EngineHost? host = null, Func<BusBlueprint, GameObject>? build = null, float track = 300f, float slope = 0f)
     {
         Host = host ?? new EngineHost(new HostOptions { RethrowScriptExceptions = true, FrameTime = 0.02f });
         var ground = new GameObject("Ground");
         ground.transform.position = new Vector3(0, -0.5f, (track - 300f) * 0.5f);
+        ground.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.Atan(slope));
         ground.AddComponent<BoxCollider>().size = new Vector3(600, 1, 300f + track);
         Bus = (build ?? BuildPhysicsOnly)(blueprint);
         Controller = Bus.GetComponent<VehicleController>()!;
@@ -59,6 +61,7 @@ internal sealed class EngineRig : IDriveRig, IDisposable
     {
         Controller.externalGas = MathF.Max(0f, input.Pedal);
         Controller.externalBrake = MathF.Max(0f, -input.Pedal);
+        Controller.externalPedalButtons = input.PedalKeys;
         Controller.externalSteer = input.Steer;
         Controller.externalSteerButtons = input.SteerKeys;
         Controller.externalHandbrake = input.Handbrake;

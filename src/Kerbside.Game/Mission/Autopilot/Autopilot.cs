@@ -147,7 +147,8 @@ public sealed class Autopilot : Behaviour
         float pedal;
         if (target < 0.05f)
         {
-            pedal = -1f;
+            // Once at rest the bus's brakes hold it by themselves; a pedal kept pressed back there would select reverse.
+            pedal = MathF.Abs(forward) < 0.1f ? 0f : -1f;
             throttleIntegral = 0f;
         }
         else
@@ -212,6 +213,7 @@ public sealed class Autopilot : Behaviour
         var v = vehicle!;
         v.externalSteer = commandSteer;
         v.externalSteerButtons = 0f;
+        v.externalPedalButtons = 0f;
         v.externalGas = MathF.Max(0f, commandPedal);
         v.externalBrake = MathF.Max(0f, -commandPedal);
         v.externalHandbrake = false;

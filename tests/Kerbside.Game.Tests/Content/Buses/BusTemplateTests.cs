@@ -87,7 +87,9 @@ public sealed class BusTemplateTests : IDisposable
         game.RunUntil(() => bus.transform.position.Z > -1.5f, 10f);
         vc.externalGas = 0f;
         vc.externalBrake = 1f;
-        game.RunSeconds(2f);
+        game.RunUntil(() => vc.speed < 0.2f, 2f);
+        vc.externalBrake = 0f;
+        game.RunSeconds(1f);
         Assert.True(bus.transform.position.Z > -2f, $"the bus moved to {bus.transform.position}");
 
         // Bring it to rest 0.6 m from the wall and listen.
