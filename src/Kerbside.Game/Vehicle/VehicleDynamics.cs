@@ -39,7 +39,7 @@ public sealed class VehicleDynamics
     /// <summary>Below this speed, m/s, the bus counts as at rest for a change of direction.</summary>
     public const float SwapSpeed = 0.3f;
     /// <summary>Seconds the pedal must keep asking for the other way at rest before the gearbox swaps.</summary>
-    public const float SwapHoldTime = 0.3f;
+    public const float SwapHoldTime = 0.5f;
     /// <summary>A key held for throttle starts at this share of full throttle and reaches full after <see cref="KeyRampTime"/> seconds.</summary>
     public const float KeyThrottleStart = 0.35f;
     public const float KeyRampTime = 1.5f;

@@ -118,7 +118,7 @@ public class PedalTests
         for (; Kmh(rig) * first > 0.1f && t < 5f; t += rig.StepTime) rig.Step(new DriveInput { PedalKeys = -first });
         float rest = t;
         for (; Kmh(rig) * -first < 1f && t < 10f; t += rig.StepTime) rig.Step(new DriveInput { PedalKeys = -first });
-        Assert.True(t - rest < 1.1f, $"from rest the bus took {t - rest:0.00} s to drive the other way at 1 km/h");
+        Assert.True(t - rest < VehicleDynamics.SwapHoldTime + 0.8f, $"from rest the bus took {t - rest:0.00} s to drive the other way at 1 km/h");
         Assert.Equal(first > 0f ? -1 : 1, rig.Dynamics.Gearbox.Gear);
     }
 }
