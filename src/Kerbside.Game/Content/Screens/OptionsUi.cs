@@ -171,7 +171,7 @@ public static class OptionsUi
         var turnSwitch = turnButton.gameObject.AddComponent<MapTurnSwitch>();
         turnSwitch.faces = MapTurnSwitch.Choices.Select(c =>
         {
-            var face = MenuWidgets.Face(turnButton.transform, c.Turn.ToString(), c.Label, UiStyle.LightText, UiStyle.SmallSize);
+            var face = MenuWidgets.Face(turnButton.transform, c.Turn.ToString(), c.Label, UiStyle.LightText);
             face.bestFit = true;
             face.resizeTextMinSize = 14;
             return (GameObject?)face.gameObject;

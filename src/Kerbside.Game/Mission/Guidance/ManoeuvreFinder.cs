@@ -21,6 +21,7 @@ public static class ManoeuvreFinder
     public const float StraightReach = 40f;
 
     private const float Step = 0.5f;
+    private const float Passed = 1f;
 
     /// <summary>The next thing to do on <paramref name="way"/> for a bus heading <paramref name="heading"/>.</summary>
     public static Manoeuvre Next(IReadOnlyList<Vector2> way, Vector2 heading, IRoadMap map)
@@ -30,7 +31,8 @@ public static class ManoeuvreFinder
         foreach (var m in Along(way, heading, map))
         {
             if (m.IsTurn || m.Kind == ManoeuvreKind.Stop) return m;
-            if (m.Kind == ManoeuvreKind.Straight && m.Distance <= StraightReach) return m;
+            // A junction the bus is already through the middle of goes without saying.
+            if (m.Kind == ManoeuvreKind.Straight && m.Distance > Passed && m.Distance <= StraightReach) return m;
         }
         return Manoeuvre.None;
     }

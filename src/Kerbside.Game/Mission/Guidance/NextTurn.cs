@@ -17,6 +17,11 @@ public sealed class NextTurn : Behaviour
     /// <summary>The fastest a bus should come at its stop, km/h, once within <see cref="StopSlowReach"/>.</summary>
     public const float StopSpeed = 20f;
     public const float StopSlowReach = 30f;
+    /// <summary>
+    /// A firm but ordinary braking for a full bus, m/s²: a faster bus is warned further off, by
+    /// the distance it needs at this rate to come down to the speed.
+    /// </summary>
+    public const float Braking = 2f;
     /// <summary>Once shown, the warning stays until the bus is this much under the speed, km/h, so it does not flicker.</summary>
     public const float SpeedEase = 1.5f;
 
@@ -54,8 +59,9 @@ public sealed class NextTurn : Behaviour
     }
 
     /// <summary>
-    /// Whether a bus at <paramref name="kmh"/> comes at <paramref name="next"/> too fast; a warning
-    /// already shown (<paramref name="shown"/>) holds until the bus is <see cref="SpeedEase"/> under the speed.
+    /// Whether a bus at <paramref name="kmh"/> comes at <paramref name="next"/> too fast: over its
+    /// speed within its reach, or further off by the distance it needs to brake down to the speed.
+    /// A warning already shown (<paramref name="shown"/>) holds until the bus is <see cref="SpeedEase"/> under the speed.
     /// </summary>
     public static bool TooFast(Manoeuvre next, float kmh, bool shown)
     {
@@ -63,7 +69,8 @@ public sealed class NextTurn : Behaviour
         if (next.IsTurn) (limit, reach) = (TurnSpeed, TurnSlowReach);
         else if (next.Kind == ManoeuvreKind.Stop) (limit, reach) = (StopSpeed, StopSlowReach);
         else return false;
-        if (next.Distance > reach) return false;
-        return kmh > (shown ? limit - SpeedEase : limit);
+        if (kmh <= (shown ? limit - SpeedEase : limit)) return false;
+        float v = kmh / 3.6f, target = MathF.Min(limit, kmh) / 3.6f;
+        return next.Distance <= reach + (v * v - target * target) / (2f * Braking);
     }
 }

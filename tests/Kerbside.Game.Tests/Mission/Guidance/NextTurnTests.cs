@@ -23,6 +23,7 @@ public class NextTurnTests
     [InlineData("right at the first junction", "-1.75,-60 -1.75,0 -60,0", "0,1", ManoeuvreKind.Right, 60f, 1)]
     [InlineData("straight on, 30 m from the junction", "-1.75,-30 -1.75,100 -60,100", "0,1", ManoeuvreKind.Straight, 30f, 1)]
     [InlineData("a junction straight on far off: the turn after it", "-1.75,-60 -1.75,100 -60,100", "0,1", ManoeuvreKind.Right, 160f, 2)]
+    [InlineData("through the middle of a junction straight on: the stop after it", "-1.75,0.5 -1.75,50", "0,1", ManoeuvreKind.Stop, 49.5f, 0)]
     [InlineData("the stop on this road", "-1.75,-60 -5.25,-20", "0,1", ManoeuvreKind.Stop, 40.15f, 0)]
     [InlineData("the stop past a junction far off", "-1.75,-60 -1.75,50", "0,1", ManoeuvreKind.Stop, 110f, 0)]
     [InlineData("facing back along the way", "-1.75,-60 -1.75,0 60,0", "0,-1", ManoeuvreKind.TurnAround, 0f, 0)]
@@ -75,15 +76,18 @@ public class NextTurnTests
     [Theory]
     [InlineData(ManoeuvreKind.Left, 30f, 16f, false, true)]
     [InlineData(ManoeuvreKind.Right, 30f, 14.5f, false, false)]
-    [InlineData(ManoeuvreKind.Right, 36f, 40f, false, false)]   // too far off to matter yet
+    [InlineData(ManoeuvreKind.Right, 36f, 16f, false, false)]   // too far off to matter yet
+    [InlineData(ManoeuvreKind.Right, 55f, 40f, false, true)]    // faster, warned further off: 27 m to brake at 2 m/s²
+    [InlineData(ManoeuvreKind.Right, 65f, 40f, false, false)]
     [InlineData(ManoeuvreKind.Left, 20f, 14f, true, true)]      // once shown, held a little under the speed
     [InlineData(ManoeuvreKind.Left, 20f, 13f, true, false)]
     [InlineData(ManoeuvreKind.Stop, 25f, 21f, false, true)]
     [InlineData(ManoeuvreKind.Stop, 25f, 19f, false, false)]
-    [InlineData(ManoeuvreKind.Stop, 31f, 40f, false, false)]
+    [InlineData(ManoeuvreKind.Stop, 31f, 21f, false, false)]
+    [InlineData(ManoeuvreKind.Stop, 50f, 40f, false, true)]
     [InlineData(ManoeuvreKind.Straight, 10f, 40f, false, false)]  // a bus may cross a junction at speed
     [InlineData(ManoeuvreKind.TurnAround, 0f, 30f, false, false)]
-    public void The_slow_down_warning_comes_on_and_goes_off_at_its_speeds_and_distances(ManoeuvreKind kind, float metres, float kmh, bool shown, bool expected) =>
+    public void The_slow_down_warning_comes_on_and_goes_off_at_its_speeds_and_distances_and_earlier_for_a_faster_bus(ManoeuvreKind kind, float metres, float kmh, bool shown, bool expected) =>
         Assert.Equal(expected, NextTurn.TooFast(new Manoeuvre(kind, metres), kmh, shown));
 
     /// <summary>What an older build stored (the on/off, or nothing) still reads right, and what this build stores an older one reads right too.</summary>
