@@ -33,6 +33,8 @@ public sealed record Options
     public bool NoFrameCap { get; init; }
     /// <summary>The graphics quality level to use in this run (benchmarks), stored as the player's choice.</summary>
     public int? Quality { get; init; }
+    /// <summary>Only print the usage and leave.</summary>
+    public bool Help { get; init; }
 
     /// <summary>The ids of --level: one, a list or a range.</summary>
     public IReadOnlyList<string> Levels => Level is null ? Array.Empty<string>() : LevelSequence.Parse(Level, out _) ?? Array.Empty<string>();
@@ -57,6 +59,7 @@ public sealed record Options
           --bench-loads N      load the start scene N times, printing resident memory after each
           --bench-video        time a 720p clip over the menu against the menu alone and ffmpeg
           --verbose            show every log line on the console (kerbside.log always has them)
+          --help, -h           print this and leave
         """;
 
     /// <summary>Parses <paramref name="args"/>; on a mistake returns null and the reason.</summary>
@@ -74,6 +77,7 @@ public sealed record Options
             }
             switch (a)
             {
+                case "--help" or "-h": return new Options { Help = true };
                 case "--headless": o = o with { Headless = true }; continue;
                 case "--autopilot": o = o with { Autopilot = true }; continue;
                 case "--verbose": o = o with { Verbose = true }; continue;

@@ -11,6 +11,11 @@ public static class Program
             Console.Error.WriteLine(Options.Usage);
             return ExitCodes.Usage;
         }
+        if (options.Help)
+        {
+            Console.WriteLine(Options.Usage);
+            return ExitCodes.Ok;
+        }
         try
         {
             return DesktopHost.Run(options, Console.Out, Console.Error);

@@ -12,6 +12,9 @@ public class OptionsTests
         Assert.Null(error);
         Assert.Equal(new Options { DataDir = "/tmp/k", Scene = "TEST CARD", Level = "co7", Headless = true, Frames = 120, Seconds = 2.5f, Screenshot = "out/shot.PNG", Autopilot = true, BenchLoads = 20, Verbose = true }, o);
         Assert.Equal(new Options(), Options.Parse(Array.Empty<string>(), out _));
+        // Asking for help wins over anything else on the line, even a mistake after it.
+        Assert.Equal(new Options { Help = true }, Options.Parse(new[] { "--level", "st2", "-h", "--fast" }, out error));
+        Assert.Null(error);
     }
 
     [Theory]

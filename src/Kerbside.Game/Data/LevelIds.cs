@@ -48,6 +48,19 @@ public static class LevelIds
         };
     }
 
+    /// <summary>
+    /// The level a player carries on with: the last mission level, in play order, that
+    /// <paramref name="isUnlocked"/> says is open, or the first level when none is (it never needs unlocking).
+    /// </summary>
+    public static string Furthest(Func<string, bool> isUnlocked)
+    {
+        ArgumentNullException.ThrowIfNull(isUnlocked);
+        var levels = GameConfigs.Levels;
+        for (int i = levels.Length - 1; i > 0; i--)
+            if (isUnlocked(levels[i])) return levels[i];
+        return FirstLevel;
+    }
+
     private static NextLevel Found(string prefix, long number)
         => new(NextLevelOutcome.Found, prefix + number.ToString(CultureInfo.InvariantCulture));
 

@@ -99,6 +99,13 @@ public sealed class LevelLoader : Behaviour
 
     public void OpenLevelTut(string level) => OpenLevel(level, "st");
 
+    /// <summary>Opens the furthest level the player has unlocked, so Play carries on where the last win left off.</summary>
+    public void OpenFurthestLevel()
+    {
+        string id = LevelIds.Furthest(Database.Instance.CheckLevel);
+        OpenLevel(LevelIds.NumberPart(id), LevelIds.Prefix(id));
+    }
+
     /// <summary>
     /// Stores the level id and loads its scene. While another load runs the launch is refused and
     /// nothing is written, so the id stored always belongs to the scene that opens.

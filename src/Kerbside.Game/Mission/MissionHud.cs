@@ -9,12 +9,14 @@ namespace Kerbside.Game.Mission;
 
 /// <summary>
 /// Keeps the top of the driving screen current: the lives box only for missions with lives, the
-/// stop count, and the gold and pearl balances.
+/// clock only for missions with a time limit, the stop count, and the gold and pearl balances.
 /// </summary>
 public sealed class MissionHud : Behaviour
 {
     public StartPointScript? sp;
     public GameObject? livesBox;
+    /// <summary>The remaining-time box, put away at once on a mission without a time limit.</summary>
+    public GameObject? timeBox;
     public Text? stopText;
     public Text? goldText;
     public Text? pearlText;
@@ -41,6 +43,8 @@ public sealed class MissionHud : Behaviour
     {
         var mission = sp.Alive() ? sp : StartPointScript.activeScript;
         livesBox?.SetActive(mission is not null && mission.lifesystem);
+        // Without a limit the indicator would show an empty clock for its first second before it hides.
+        if (timeBox is not null && mission is not null && mission.time == 0f && timeBox.activeSelf) timeBox.SetActive(false);
         if (stopText is not null)
         {
             string line = mission is null ? "" : StopLine(mission);

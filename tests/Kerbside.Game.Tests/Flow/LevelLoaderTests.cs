@@ -126,6 +126,21 @@ public sealed class LevelLoaderTests
         Assert.Equal(scene, f.LoadedScene());
     }
 
+    [Theory]
+    [InlineData("", "st1")]
+    [InlineData("st2", "st2")]
+    [InlineData("st2,st3,ti1", "ti1")]
+    [InlineData("co20,st4", "co20")]
+    [InlineData("FunMap2", "st1")]
+    public void Play_carries_on_at_the_furthest_unlocked_level(string unlocked, string stored)
+    {
+        using var f = new FlowScene();
+        foreach (var id in unlocked.Split(',', StringSplitOptions.RemoveEmptyEntries)) Database.Instance.addLevel(id);
+        f.Loader.OpenFurthestLevel();
+        Assert.Equal(stored, PlayerPrefs.GetString("LoadingLevel"));
+        Assert.Equal("PARKING", f.LoadedScene());
+    }
+
     [Fact]
     public void A_second_launch_while_a_load_runs_is_refused_and_writes_nothing()
     {

@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Controls;
 using Kerbside.Game.Mission;
 using Kerbside.Game.Mission.Guidance;
 
@@ -6,7 +7,9 @@ namespace Kerbside.Game.Content.Screens;
 
 /// <summary>
 /// The card that opens a level: "3 stops · 4:00 · turn left at the second junction", from the
-/// level's route. It shows once as the mission starts and goes a few seconds later, or at the first key.
+/// level's route. It shows once as the mission starts and goes a few seconds of play later, or at
+/// the first key that drives. Pausing keeps it up: the pause key does not dismiss it and its seconds
+/// do not run while the game stands still.
 /// </summary>
 public sealed class LevelCard : Behaviour
 {
@@ -18,26 +21,27 @@ public sealed class LevelCard : Behaviour
     public float seconds = 5f;
     public float fade = 0.4f;
 
-    private float shownAt = -1f;
+    private float age = -1f;
     private bool done;
 
     public override void Update()
     {
         if (done) return;
         var mission = guide?.Mission ?? StartPointScript.activeScript;
-        if (shownAt < 0f)
+        if (age < 0f)
         {
             if (mission is null || !mission.bus.Alive() || mission.busStops.Length == 0) return;
             if (!GuideSettings.LevelCard || mission.isFreeMap) { Finish(); return; }
             if (text is not null) text.text = Describe(mission, guide?.map);
-            shownAt = Time.unscaledTime;
+            age = 0f;
             card?.SetActive(true);
             if (group is not null) group.alpha = 1f;
             return;
         }
-        float age = Time.unscaledTime - shownAt;
+        if (Time.timeScale <= 0f) return;
+        age += Time.unscaledDeltaTime;
         // A key pressed to drive away dismisses the card; the first frames ignore keys still held from the menu.
-        if (age > 0.3f && Input.anyKeyDown) age = MathF.Max(age, seconds);
+        if (age > 0.3f && Input.anyKeyDown && !ControlBindings.Down(GameAction.Pause)) age = MathF.Max(age, seconds);
         if (group is not null) group.alpha = Math.Clamp(1f - (age - seconds) / fade, 0f, 1f);
         if (age >= seconds + fade) Finish();
     }

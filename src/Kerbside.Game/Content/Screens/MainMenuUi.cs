@@ -23,8 +23,8 @@ public static class MainMenuUi
         UiBuilder.Text(titlePanel.transform, "Subtitle", "City bus depot", UiStyle.BodySize, UiAnchor.TopLeft, new Vector2(20, 92), new Vector2(340, 40), color: UiStyle.Primary);
 
         var column = new Vector2(340, 72);
-        var play = UiBuilder.Button(t, "Play", "Play", ButtonKind.Primary, UiAnchor.TopLeft, new Vector2(40, 190), column, () => loader.OpenLevelTut("1"), UiStyle.TitleSize);
-        // Return starts the first level as soon as the menu shows.
+        var play = UiBuilder.Button(t, "Play", "Play", ButtonKind.Primary, UiAnchor.TopLeft, new Vector2(40, 190), column, loader.OpenFurthestLevel, UiStyle.TitleSize);
+        // Return carries on at the furthest unlocked level as soon as the menu shows.
         root.AddComponent<FocusOnShow>().control = play;
         UiBuilder.Button(t, "Levels", "Levels", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(40, 278), column, menus.OpenLevelMenu);
         UiBuilder.Button(t, "Garage", "Garage", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(40, 366), column, menus.OpenGarajMenu);

@@ -80,6 +80,7 @@ public static class MissionScreens
 
         // Guidance under the lives and the stop count, when the scene has a road map.
         var guidance = guide is null ? null : GuidanceScreens.Build(root, guide, M + 68 + 12, camera);
+        if (guide is not null) BayCoachPanel.Build(root, guide);
 
         var alerts = AlertScreens.Build(root, camera, M + 68 + 12 + (guide is null ? 0 : GuidanceScreens.MapSize + 12));
 
@@ -87,6 +88,7 @@ public static class MissionScreens
 
         var hudState = canvas.gameObject.AddComponent<MissionHud>();
         hudState.livesBox = lives.gameObject;
+        hudState.timeBox = timeBox.gameObject;
         hudState.stopText = stopText;
         hudState.passengerText = riderText;
         hudState.goldText = goldText;

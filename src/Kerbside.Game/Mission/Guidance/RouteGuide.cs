@@ -71,9 +71,28 @@ public sealed class RouteGuide : Behaviour
         StopPosition = new Vector2(stop.transform.position.X, stop.transform.position.Z);
         var planned = map.Route(BusPosition, BusHeading, StopPosition, areaTransform.eulerAngles.Y);
         way.Clear();
-        if (planned is not null) way.AddRange(planned);
+        if (planned is not null && !Overshot(planned)) way.AddRange(planned);
         else { way.Add(BusPosition); way.Add(StopPosition); }
         Distance = Length();
+    }
+
+    /// <summary>Within this many metres of the stop, a way round the block is never the answer.</summary>
+    public const float BackUpReach = 20f;
+    /// <summary>How far to the side of the bus's line, metres, the stop may be for that.</summary>
+    public const float BackUpAside = 3f;
+
+    // A bus that has run a few metres past the stop backs up into it: the roads' way would send it
+    // round the block, hundreds of metres, and the readout would jump from 2 m to 370 m.
+    private bool Overshot(IReadOnlyList<Vector2> planned)
+    {
+        var toStop = StopPosition - BusPosition;
+        float straight = toStop.Length();
+        // Only in the stop's own lane: from the lane beside it the way round may well be right.
+        float aside = MathF.Abs(BusHeading.X * toStop.Y - BusHeading.Y * toStop.X);
+        if (straight > BackUpReach || aside > BackUpAside) return false;
+        float along = 0f;
+        for (int i = 0; i + 1 < planned.Count; i++) along += Vector2.Distance(planned[i], planned[i + 1]);
+        return along > straight * 3f + 10f;
     }
 
     private void Clear()

@@ -31,6 +31,8 @@ public sealed class MissionScreensTests
     public void A_mission_without_lives_or_time_limit_hides_those_boxes()
     {
         using var s = new ScreensScene(life: 0, time: 0f);
+        s.Step(3);
+        Assert.False(s.Screens.TimeIndicator.gameObject.activeInHierarchy, "no empty clock in the first second");
         s.Host.RunSeconds(1.5f);
         Assert.False(s.Screens.LivesBox.activeInHierarchy, "no lives, no lives box");
         Assert.False(s.Screens.TimeIndicator.gameObject.activeInHierarchy, "no limit, no clock");
