@@ -35,6 +35,7 @@ public sealed class TurnPanel : Behaviour
         (ManoeuvreKind.Straight, _) => "Straight on",
         (ManoeuvreKind.Stop, _) => "Stop ahead, pull in on the right",
         (ManoeuvreKind.TurnAround, _) => "Turn around",
+        (ManoeuvreKind.BackUp, _) => "Stop behind, back up",
         _ => "",
     };
 

@@ -27,7 +27,12 @@ public static class ManoeuvreFinder
     public static Manoeuvre Next(IReadOnlyList<Vector2> way, Vector2 heading, IRoadMap map)
     {
         if (way.Count < 2) return Manoeuvre.None;
-        if (FacesWrongWay(way, heading)) return new Manoeuvre(ManoeuvreKind.TurnAround, 0f);
+        if (FacesWrongWay(way, heading))
+        {
+            // A stop the bus has just run past is backed up to, not driven round to.
+            float length = FrontPath.Length(way);
+            return length <= RouteGuide.BackUpReach ? new Manoeuvre(ManoeuvreKind.BackUp, length) : new Manoeuvre(ManoeuvreKind.TurnAround, 0f);
+        }
         foreach (var m in Along(way, heading, map))
         {
             if (m.IsTurn || m.Kind == ManoeuvreKind.Stop) return m;

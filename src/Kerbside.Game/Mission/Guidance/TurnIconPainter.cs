@@ -70,7 +70,7 @@ public static class TurnIconPainter
             Arrow(new[] { Segment(new Vector2(0.5f, 0.92f), new Vector2(0.5f, 0.36f)), Head(new Vector2(0.5f, 0.08f), new Vector2(0, -1)) }),
         },
         ManoeuvreKind.TurnAround => new[] { Arrow(UTurn()) },
-        ManoeuvreKind.Stop => StopSign(),
+        ManoeuvreKind.Stop or ManoeuvreKind.BackUp => StopSign(),
         _ => Array.Empty<Layer>(),
     };
 

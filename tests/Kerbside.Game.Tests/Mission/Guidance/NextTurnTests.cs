@@ -26,6 +26,7 @@ public class NextTurnTests
     [InlineData("through the middle of a junction straight on: the stop after it", "-1.75,0.5 -1.75,50", "0,1", ManoeuvreKind.Stop, 49.5f, 0)]
     [InlineData("the stop on this road", "-1.75,-60 -5.25,-20", "0,1", ManoeuvreKind.Stop, 40.15f, 0)]
     [InlineData("the stop past a junction far off", "-1.75,-60 -1.75,50", "0,1", ManoeuvreKind.Stop, 110f, 0)]
+    [InlineData("just past the stop: back up to it", "-5.25,-20 -5.25,-28", "0,1", ManoeuvreKind.BackUp, 8f, 0)]
     [InlineData("facing back along the way", "-1.75,-60 -1.75,0 60,0", "0,-1", ManoeuvreKind.TurnAround, 0f, 0)]
     [InlineData("standing across a junction: go on to the right", "0,-3 -1.75,14 -1.75,60", "1,0", ManoeuvreKind.Right, 2.9f, 1)]
     [InlineData("standing across a junction: go on to the left", "0,-3 -1.75,14 -1.75,60", "-1,0.2", ManoeuvreKind.Left, 2.9f, 1)]
