@@ -168,8 +168,25 @@ public sealed class RaylibUiPainter : IUiPainter, IFontMetrics, IDisposable
             Fill(dest, 0, tint);
             return;
         }
-        var src = new Rectangle(source.x * t.Width, source.y * t.Height, source.width * t.Width, source.height * t.Height);
-        Raylib.DrawTexturePro(t, src, ToRec(dest), Vector2.Zero, 0f, ToColor(tint));
+        Raylib.DrawTexturePro(t, SourceRectangle(source, t.Width, t.Height, texture is RenderTexture), ToRec(dest), Vector2.Zero, 0f, ToColor(tint));
+    }
+
+    /// <summary>
+    /// The texel rectangle of <paramref name="source"/> (top-left based, a negative size reversing that
+    /// way), in raylib's form: the left and top edges, with a negative size where the picture is drawn
+    /// reversed. A render target's rows run bottom up, so its picture is turned the other way up.
+    /// </summary>
+    internal static Rectangle SourceRectangle(Rect source, int width, int height, bool bottomUp)
+    {
+        float left = MathF.Min(source.x, source.x + source.width), w = MathF.Abs(source.width);
+        float top = MathF.Min(source.y, source.y + source.height), h = MathF.Abs(source.height);
+        bool flipX = source.width < 0f, flipY = source.height < 0f;
+        if (bottomUp)
+        {
+            top = 1f - top - h;
+            flipY = !flipY;
+        }
+        return new Rectangle(left * width, top * height, (flipX ? -w : w) * width, (flipY ? -h : h) * height);
     }
 
     private void PaintText(string text, Vector2 topLeft, float fontSize, Color c)

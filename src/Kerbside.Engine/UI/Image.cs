@@ -28,6 +28,12 @@ public sealed class Image : Graphic
     /// <summary>The rim color.</summary>
     public Color rimColor = UiTheme.Current.Rim;
 
+    /// <summary>
+    /// The part of the picture shown, in [0, 1] from the top left; a negative width or height shows
+    /// it reversed that way (a mirror's view is reversed left to right).
+    /// </summary>
+    public Rect uvRect = new(0, 0, 1, 1);
+
     /// <summary>Same as <see cref="sprite"/>.</summary>
     public Texture? texture { get => sprite; set => sprite = value; }
 
@@ -48,7 +54,7 @@ public sealed class Image : Graphic
             PaintFilled(p, r, c, radius);
             return;
         }
-        if (sprite is not null) p.DrawImage(sprite, r, new Rect(0, 0, 1, 1), c);
+        if (sprite is not null) p.DrawImage(sprite, r, uvRect, c);
         else if (c.a > 0f) p.FillRect(r, radius, c);
         if (rimWidth > 0f && rimColor.a > 0f)
         {

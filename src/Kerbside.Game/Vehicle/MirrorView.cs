@@ -39,6 +39,8 @@ public partial class MirrorView : Behaviour
             frame.raycastTarget = false;
             screenImage = UiBuilder.Image(frame.transform, "View", Color.white, UiAnchor.Center, Vector2.Zero, screenSize, texture);
             screenImage.raycastTarget = false;
+            // The camera looks back; a mirror shows that view reversed left to right.
+            screenImage.uvRect = new Rect(1, 0, -1, 1);
         }
     }
 }
