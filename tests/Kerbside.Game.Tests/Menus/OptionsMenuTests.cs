@@ -2,6 +2,7 @@ using Kerbside.Engine;
 using Kerbside.Game.Content.Screens;
 using Kerbside.Game.Localization;
 using Kerbside.Game.Menus;
+using Kerbside.Game.Mission.Guidance;
 using Kerbside.Game.Ui;
 using Kerbside.Game.Vehicle;
 
@@ -182,6 +183,32 @@ public class OptionsMenuTests
                 Assert.Equal(others, OptionsUi.GuidanceSwitches.Where((_, j) => j != i).Select(s => s.Get()));
                 Assert.Equal(get(), f.Named(f.Named("Guidance " + i), "Chosen").activeSelf);
             }
+        }
+    }
+
+    [Fact]
+    public void The_minimap_orientation_button_steps_through_its_three_choices_and_shows_the_chosen_one()
+    {
+        var (f, o) = Open();
+        using (f)
+        {
+            o.OpenDriving();
+            f.Host.Step();
+            f.Press("Guidance Button");
+            f.Host.Step();
+            var button = f.Named("Guidance Map Turn");
+            string Shown() => string.Join(",", Enum.GetValues<MapTurn>().Where(m => button.transform.Find(m.ToString())!.gameObject.activeSelf));
+            Assert.Equal(GuideSettings.DefaultMapTurn, GuideSettings.MapTurn);
+            Assert.Equal(GuideSettings.DefaultMapTurn.ToString(), Shown());
+            var seen = new List<MapTurn>();
+            for (int i = 0; i < 3; i++)
+            {
+                f.Press("Guidance Map Turn");
+                f.Host.Step();
+                seen.Add(GuideSettings.MapTurn);
+                Assert.Equal(GuideSettings.MapTurn.ToString(), Shown());
+            }
+            Assert.Equal(Enum.GetValues<MapTurn>().OrderBy(m => m), seen.OrderBy(m => m));
         }
     }
 

@@ -96,6 +96,16 @@ public sealed class CityRoadMap : IRoadMap
         return road?.Edge.Heading;
     }
 
+    public Vector2? JunctionAt(Vector2 at)
+    {
+        var layout = net.Layout;
+        int i = Math.Clamp((int)MathF.Round((at.X - layout.Origin) / layout.Pitch), 0, layout.Roads - 1);
+        int j = Math.Clamp((int)MathF.Round((at.Y - layout.Origin) / layout.Pitch), 0, layout.Roads - 1);
+        var c = layout.Junction(i, j);
+        var d = at - c;
+        return MathF.Abs(d.X) < CityLayout.JunctionReach && MathF.Abs(d.Y) < CityLayout.JunctionReach ? c : null;
+    }
+
     /// <summary>The road under <paramref name="p"/> that best matches <paramref name="heading"/>, with the point's distance along it clamped onto it.</summary>
     private (RoadEdge Edge, float Along) Nearest(Vector2 p, Vector2 heading)
     {

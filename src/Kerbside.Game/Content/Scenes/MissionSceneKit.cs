@@ -81,6 +81,7 @@ public static class MissionSceneKit
             guide.map = new CityRoadMap(town);
             guideObject.AddComponent<RoadChevrons>().guide = guide;
             guideObject.AddComponent<StraightenAssist>().guide = guide;
+            guideObject.AddComponent<NextTurn>().guide = guide;
         }
         var screens = MissionScreens.Build(parts.Loader, null, follow, guide);
         parts.Screens = screens;

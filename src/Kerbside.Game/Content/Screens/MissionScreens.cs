@@ -79,7 +79,7 @@ public static class MissionScreens
         var pearlText = Amount(wallet.transform, "Pearl", new Vector2(234, 0), 92f);
 
         // Guidance under the lives and the stop count, when the scene has a road map.
-        var guidance = guide is null ? null : GuidanceScreens.Build(root, guide, M + 68 + 12);
+        var guidance = guide is null ? null : GuidanceScreens.Build(root, guide, M + 68 + 12, camera);
         if (guide is not null) BayCoachPanel.Build(root, guide);
 
         var alerts = AlertScreens.Build(root, camera, M + 68 + 12 + (guide is null ? 0 : GuidanceScreens.MapSize + 12));

@@ -147,29 +147,44 @@ public static class OptionsUi
     public static readonly (string Label, Func<bool> Get, Action<bool> Set)[] GuidanceSwitches =
     {
         ("Show the minimap", () => GuideSettings.Minimap, v => GuideSettings.Minimap = v),
-        ("Minimap turns with the bus", () => GuideSettings.HeadingUp, v => GuideSettings.HeadingUp = v),
         ("Guide on the road", () => GuideSettings.RoadGuide, v => GuideSettings.RoadGuide = v),
         ("Distance to the stop", () => GuideSettings.Distance, v => GuideSettings.Distance = v),
         ("Arrow to the stop", () => GuideSettings.Arrow, v => GuideSettings.Arrow = v),
+        ("Next turn panel", () => GuideSettings.NextTurn, v => GuideSettings.NextTurn = v),
         ("Level card at the start", () => GuideSettings.LevelCard, v => GuideSettings.LevelCard = v),
         ("Steering keys: straighten along the road", () => GuideSettings.Straighten, v => GuideSettings.Straighten = v),
     };
 
     private static GameObject GuidancePanel(Transform parent)
     {
+        // The minimap's orientation first, then the switches; Close sits beside the title to keep the page within the screen.
         const float rowsTop = 88f, row = 68f;
-        var panel = UiBuilder.Panel(parent, "Guidance Panel", UiAnchor.Center, Vector2.Zero, new Vector2(640, rowsTop + GuidanceSwitches.Length * row + 100));
+        int rows = GuidanceSwitches.Length + 1;
+        var panel = UiBuilder.Panel(parent, "Guidance Panel", UiAnchor.Center, Vector2.Zero, new Vector2(640, rowsTop + rows * row + 20));
         panel.color = new Color(0.06f, 0.07f, 0.09f, 0.97f);
         panel.raycastTarget = true;
         var t = panel.transform;
-        MenuWidgets.Title(t, "Guidance Title", "Route guidance", UiAnchor.TopLeft, new Vector2(28, 16), new Vector2(560, 56));
+        MenuWidgets.Title(t, "Guidance Title", "Route guidance", UiAnchor.TopLeft, new Vector2(28, 16), new Vector2(380, 56)).bestFit = true;
+        UiBuilder.Button(t, "Close", "Close", ButtonKind.Secondary, UiAnchor.TopRight, new Vector2(28, 16), new Vector2(180, 64), () => panel.gameObject.SetActive(false));
+
+        var turnButton = MenuWidgets.BareButton(t, "Guidance Map Turn", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(28, rowsTop), new Vector2(584, 60));
+        var turnSwitch = turnButton.gameObject.AddComponent<MapTurnSwitch>();
+        turnSwitch.faces = MapTurnSwitch.Choices.Select(c =>
+        {
+            var face = MenuWidgets.Face(turnButton.transform, c.Turn.ToString(), c.Label, UiStyle.LightText);
+            face.bestFit = true;
+            face.resizeTextMinSize = 14;
+            return (GameObject?)face.gameObject;
+        }).ToArray();
+        turnButton.onClick.AddListener(turnSwitch.Switch);
+        turnSwitch.Show();
+
         for (int i = 0; i < GuidanceSwitches.Length; i++)
         {
             var (label, get, set) = GuidanceSwitches[i];
-            MenuWidgets.Choice(t, "Guidance " + i, label, UiAnchor.TopLeft, new Vector2(28, rowsTop + i * row), new Vector2(584, 60), get, () => set(!get()))
+            MenuWidgets.Choice(t, "Guidance " + i, label, UiAnchor.TopLeft, new Vector2(28, rowsTop + (i + 1) * row), new Vector2(584, 60), get, () => set(!get()))
                 .transform.Find("Text")!.GetComponent<Text>()!.bestFit = true;
         }
-        UiBuilder.Button(t, "Close", "Close", ButtonKind.Secondary, UiAnchor.BottomRight, new Vector2(24, 18), new Vector2(180, 64), () => panel.gameObject.SetActive(false));
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }

@@ -30,4 +30,7 @@ public interface IRoadMap
     /// <paramref name="heading"/>; null off the straight roads and inside junctions.
     /// </summary>
     Vector2? LaneHeading(Vector2 at, Vector2 heading);
+
+    /// <summary>The centre of the junction whose square of crossing roads holds <paramref name="at"/>; null outside the junctions.</summary>
+    Vector2? JunctionAt(Vector2 at);
 }

@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Game.Mission.Guidance;
 
@@ -9,6 +10,8 @@ public sealed class Minimap : Behaviour
     public Image? image;
     /// <summary>What is hidden with the map (its frame and labels).</summary>
     public GameObject? frame;
+    /// <summary>The driving camera: from its cockpit the map may turn with the bus (<see cref="GuideSettings.MapTurn"/>).</summary>
+    public VehicleCamera? view;
     public int size = 176;
     public float radius = 150f;
     public float refreshInterval = 0.1f;
@@ -20,6 +23,9 @@ public sealed class Minimap : Behaviour
     private bool drawn;
 
     public MinimapPainter? Painter => painter;
+
+    /// <summary>Whether the map turns with the bus now: by the player's choice, and for the view the bus is driven from.</summary>
+    public bool HeadingUp => GuideSettings.MapHeadingUp(view.Alive() && view!.cameraMode == VehicleCamera.CameraMode.FPS);
 
     public override void Start()
     {
@@ -48,7 +54,7 @@ public sealed class Minimap : Behaviour
     {
         if (painter is null || texture is null || guide?.map is null) return;
         var g = guide;
-        painter.Paint(g.map, g.BusPosition, g.BusHeading, g.Way, g.HasWay ? g.StopPosition : null, GuideSettings.HeadingUp);
+        painter.Paint(g.map, g.BusPosition, g.BusHeading, g.Way, g.HasWay ? g.StopPosition : null, HeadingUp);
         // The image draws the texture's first row at its top, as the painter lays its rows out.
         var pixels = painter.Pixels;
         if (rgba.Length != pixels.Length * 4) rgba = new byte[pixels.Length * 4];
