@@ -10,7 +10,12 @@ namespace Kerbside.Game.Vehicle;
 /// </summary>
 public partial class MirrorView
 {
-    public static readonly Vector2 CornerOffset = new(24, 110);
+    /// <summary>
+    /// From the top corner, canvas units: beside the column of minimap and sensor bars on the left
+    /// (and the next-turn panel on the right) and under the boxes along the top, so a mirror never
+    /// covers them.
+    /// </summary>
+    public static readonly Vector2 CornerOffset = new(220, 224);
     /// <summary>Size of the picture seen from the seat; smaller than in the corners, as a mirror seen at arm's length.</summary>
     public Vector2 cockpitSize = new(210, 130);
 
@@ -34,8 +39,8 @@ public partial class MirrorView
         var v = cam!.WorldToViewportPoint(transform.position);
         // Behind the eye or off the edge: keep it at the nearest side of the screen, at the mirror's height.
         float x = v.Z <= 0f ? (screenSide == Side.Left ? 0f : 1f) : v.X;
-        float cx = Math.Clamp(x * area.X, frame.sizeDelta.X * 0.5f + 12f, area.X - frame.sizeDelta.X * 0.5f - 12f);
-        float cy = Math.Clamp((1f - v.Y) * area.Y, frame.sizeDelta.Y * 0.5f + 150f, area.Y * 0.55f);
+        float cx = Math.Clamp(x * area.X, frame.sizeDelta.X * 0.5f + CornerOffset.X, area.X - frame.sizeDelta.X * 0.5f - CornerOffset.X);
+        float cy = Math.Clamp((1f - v.Y) * area.Y, frame.sizeDelta.Y * 0.5f + CornerOffset.Y, MathF.Max(area.Y * 0.55f, frame.sizeDelta.Y * 0.5f + CornerOffset.Y));
         UiBuilder.Place(frame, UiAnchor.TopLeft, new Vector2(cx - frame.sizeDelta.X * 0.5f, cy - frame.sizeDelta.Y * 0.5f), frame.sizeDelta);
     }
 }

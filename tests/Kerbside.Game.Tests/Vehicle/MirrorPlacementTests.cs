@@ -1,0 +1,40 @@
+using Kerbside.Engine;
+using Kerbside.Game.Content;
+using Kerbside.Game.Content.Scenes;
+using Kerbside.Game.Tests.TestSupport;
+using Kerbside.Game.Vehicle;
+
+namespace Kerbside.Game.Tests.Vehicle;
+
+public class MirrorPlacementTests
+{
+    [Theory]
+    [InlineData("st2")] // chase view: the mirrors sit in the top corners
+    [InlineData("co1")] // the driver's seat: beside the windscreen, where the mirror heads are seen
+    public void Mirrors_shown_leave_the_minimap_the_turn_panel_and_the_top_boxes_in_sight(string level)
+    {
+        var scenes = new SceneRegistry();
+        var resources = new ResourceRegistry();
+        GameScenes.RegisterAll(scenes);
+        GameScenes.RegisterResources(resources);
+        using var t = new GameTestHost(scenes: scenes, resources: resources, frameTime: 0.05f);
+        _ = t.Record;
+        PlayerPrefs.SetString("LoadingLevel", level);
+        t.Host.LoadScene(ParkingScene.Name);
+        t.RunSeconds(1.5f);
+        var mirrors = EngineObject.FindObjectsOfType<MirrorView>(true).ToList();
+        Assert.Equal(2, mirrors.Count);
+        foreach (var m in mirrors) m.gameObject.SetActive(true);
+        t.RunSeconds(0.5f);
+
+        var hud = new[] { "Minimap", "Next Turn", "Stops", "Distance", "Time", "Lives", "Parking Sensors" }
+            .Select(n => (Name: n, Box: EngineObject.FindObjectsOfType<RectTransform>(true).First(r => r.gameObject.name == n)))
+            .ToList();
+        foreach (var m in mirrors)
+        {
+            var frame = m.screenImage!.transform.parent!.GetComponent<RectTransform>()!.GetScreenRect();
+            foreach (var (name, box) in hud)
+                Assert.False(frame.Overlaps(box.GetScreenRect()), $"the {m.screenSide} mirror {frame} covers {name} {box.GetScreenRect()}");
+        }
+    }
+}
