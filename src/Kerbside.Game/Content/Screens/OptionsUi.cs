@@ -153,13 +153,16 @@ public static class OptionsUi
         ("Next turn panel", () => GuideSettings.NextTurn, v => GuideSettings.NextTurn = v),
         ("Level card at the start", () => GuideSettings.LevelCard, v => GuideSettings.LevelCard = v),
         ("Steering keys: straighten along the road", () => GuideSettings.Straighten, v => GuideSettings.Straighten = v),
+        ("Parking coach at the stop", () => BayCoach.Enabled, v => BayCoach.Enabled = v),
     };
 
     private static GameObject GuidancePanel(Transform parent)
     {
         // The minimap's orientation first, then the switches; Close sits beside the title to keep the page within the screen.
-        const float rowsTop = 88f, row = 68f;
+        const float rowsTop = 88f, pageHeight = 650f;
         int rows = GuidanceSwitches.Length + 1;
+        // Rows share what the page has room for, up to the menus' usual spacing.
+        float row = MathF.Min(68f, MathF.Floor((pageHeight - rowsTop - 20f) / rows));
         var panel = UiBuilder.Panel(parent, "Guidance Panel", UiAnchor.Center, Vector2.Zero, new Vector2(640, rowsTop + rows * row + 20));
         panel.color = new Color(0.06f, 0.07f, 0.09f, 0.97f);
         panel.raycastTarget = true;
@@ -167,7 +170,7 @@ public static class OptionsUi
         MenuWidgets.Title(t, "Guidance Title", "Route guidance", UiAnchor.TopLeft, new Vector2(28, 16), new Vector2(380, 56)).bestFit = true;
         UiBuilder.Button(t, "Close", "Close", ButtonKind.Secondary, UiAnchor.TopRight, new Vector2(28, 16), new Vector2(180, 64), () => panel.gameObject.SetActive(false));
 
-        var turnButton = MenuWidgets.BareButton(t, "Guidance Map Turn", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(28, rowsTop), new Vector2(584, 60));
+        var turnButton = MenuWidgets.BareButton(t, "Guidance Map Turn", ButtonKind.Secondary, UiAnchor.TopLeft, new Vector2(28, rowsTop), new Vector2(584, row - 8));
         var turnSwitch = turnButton.gameObject.AddComponent<MapTurnSwitch>();
         turnSwitch.faces = MapTurnSwitch.Choices.Select(c =>
         {
@@ -182,7 +185,7 @@ public static class OptionsUi
         for (int i = 0; i < GuidanceSwitches.Length; i++)
         {
             var (label, get, set) = GuidanceSwitches[i];
-            MenuWidgets.Choice(t, "Guidance " + i, label, UiAnchor.TopLeft, new Vector2(28, rowsTop + (i + 1) * row), new Vector2(584, 60), get, () => set(!get()))
+            MenuWidgets.Choice(t, "Guidance " + i, label, UiAnchor.TopLeft, new Vector2(28, rowsTop + (i + 1) * row), new Vector2(584, row - 8), get, () => set(!get()))
                 .transform.Find("Text")!.GetComponent<Text>()!.bestFit = true;
         }
         panel.gameObject.SetActive(false);
