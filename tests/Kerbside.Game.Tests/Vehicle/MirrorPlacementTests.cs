@@ -1,5 +1,4 @@
 using Kerbside.Engine;
-using Kerbside.Game.Content;
 using Kerbside.Game.Content.Scenes;
 using Kerbside.Game.Tests.TestSupport;
 using Kerbside.Game.Vehicle;
@@ -13,14 +12,7 @@ public class MirrorPlacementTests
     [InlineData("co1")] // the driver's seat: beside the windscreen, where the mirror heads are seen
     public void Mirrors_shown_leave_the_minimap_the_turn_panel_and_the_top_boxes_in_sight(string level)
     {
-        var scenes = new SceneRegistry();
-        var resources = new ResourceRegistry();
-        GameScenes.RegisterAll(scenes);
-        GameScenes.RegisterResources(resources);
-        using var t = new GameTestHost(scenes: scenes, resources: resources, frameTime: 0.05f);
-        _ = t.Record;
-        PlayerPrefs.SetString("LoadingLevel", level);
-        t.Host.LoadScene(ParkingScene.Name);
+        using var t = ShippedScene.Load(ParkingScene.Name, level, 0.05f);
         t.RunSeconds(1.5f);
         var mirrors = EngineObject.FindObjectsOfType<MirrorView>(true).ToList();
         Assert.Equal(2, mirrors.Count);

@@ -1,5 +1,4 @@
 using Kerbside.Engine;
-using Kerbside.Game.Content;
 using Kerbside.Game.Content.Scenes;
 using Kerbside.Game.Content.Screens;
 using Kerbside.Game.Tests.TestSupport;
@@ -11,15 +10,8 @@ public class LevelCardTests
     [Fact]
     public void The_card_stays_up_through_a_pause_and_goes_at_the_first_driving_key()
     {
-        var scenes = new SceneRegistry();
-        var resources = new ResourceRegistry();
-        GameScenes.RegisterAll(scenes);
-        GameScenes.RegisterResources(resources);
         var input = new ScriptedInput();
-        using var t = new GameTestHost(scenes: scenes, resources: resources, input: input, frameTime: 0.05f);
-        _ = t.Record;
-        PlayerPrefs.SetString("LoadingLevel", "st1");
-        t.Host.LoadScene(ParkingScene.Name);
+        using var t = ShippedScene.Load(ParkingScene.Name, "st1", 0.05f, input);
         t.RunSeconds(0.5f);
         var card = EngineObject.FindObjectOfType<LevelCard>()!.card!;
         Assert.True(card.activeSelf, "the card opens the level");

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kerbside.Engine;
-using Kerbside.Game.Content;
 using Kerbside.Game.Content.Scenes;
 using Kerbside.Game.Mission;
 using Kerbside.Game.Mission.Guidance;
@@ -16,15 +15,8 @@ public class RouteGuideTests
     [InlineData(6f, -7f, 270f, false)] // in the lane beside it, facing the other way: round the block
     public void Near_the_stop_in_its_lane_the_way_is_straight_to_it(float along, float aside, float yaw, bool direct)
     {
-        var scenes = new SceneRegistry();
-        var resources = new ResourceRegistry();
-        GameScenes.RegisterAll(scenes);
-        GameScenes.RegisterResources(resources);
-        using var t = new GameTestHost(scenes: scenes, resources: resources, frameTime: 0.05f);
-        _ = t.Record;
         // st2's only stop stands at (-143, -194.75), in a lane running along +X.
-        PlayerPrefs.SetString("LoadingLevel", "st2");
-        t.Host.LoadScene(ParkingScene.Name);
+        using var t = ShippedScene.Load(ParkingScene.Name, "st2", 0.05f);
         t.RunSeconds(1.5f);
         var guide = EngineObject.FindObjectOfType<RouteGuide>()!;
         var body = StartPointScript.activeScript!.bus!.GetComponent<Rigidbody>()!;
