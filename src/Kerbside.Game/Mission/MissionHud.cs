@@ -45,6 +45,10 @@ public sealed class MissionHud : Behaviour
         livesBox?.SetActive(mission is not null && mission.lifesystem);
         // Without a limit the indicator would show an empty clock for its first second before it hides.
         if (timeBox is not null && mission is not null && mission.time == 0f && timeBox.activeSelf) timeBox.SetActive(false);
+        // The indicator's first tick comes a second in; until then the clock shows the whole limit.
+        if (timeBox is not null && mission is not null && mission.time > 0f && timeBox.activeSelf
+            && timeBox.GetComponent<TimeIndicator>()?.text is { } clock && string.IsNullOrEmpty(clock.text))
+            clock.text = TimeIndicator.Format(mission.time);
         if (stopText is not null)
         {
             string line = mission is null ? "" : StopLine(mission);

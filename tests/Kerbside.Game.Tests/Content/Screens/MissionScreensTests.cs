@@ -15,6 +15,8 @@ public sealed class MissionScreensTests
         using var s = new ScreensScene(life: 3, time: 125f);
         s.Game.Record.Gold = 1234567;
         s.Game.Record.Pearl = 7;
+        s.Step(2);
+        Assert.Equal("2:05", s.Screens.TimeIndicator.text!.text);
         s.Host.RunSeconds(1.5f);
 
         Assert.Same(s.Mission, StartPointScript.activeScript);
