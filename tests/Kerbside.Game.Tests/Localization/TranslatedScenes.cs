@@ -81,7 +81,7 @@ public static class TranslatedScenes
     /// <summary>Names that stay as they are in every language: the game, the studio, the languages, a key.</summary>
     private static readonly HashSet<string> Names = new(StringComparer.Ordinal)
     {
-        "Kerbside", "KERBSIDE", "Kerbstone Works", "English", "Türkçe", "Русский", "Deutsch", "Escape",
+        "Kerbside", "KERBSIDE", "Kerbstone Works", "English", "Türkçe", "Русский", "Deutsch", "Escape", "Esc / P",
     };
 
     /// <summary>

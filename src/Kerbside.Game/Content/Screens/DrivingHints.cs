@@ -20,10 +20,12 @@ public static class DrivingHints
         ("A / D", "Steer"),
         ("Space", "Handbrake"),
         ("E", "Engine start, stop"),
+        ("L", "Headlights"),
+        ("Q / R / H", "Indicators, hazards"),
         ("C", "Camera: chase, cockpit, top"),
         ("M", "Mirrors"),
         ("G", "Horn"),
-        ("Escape", "Pause"),
+        ("Esc / P", "Pause"),
     };
 
     public static DrivingHintParts Build(Transform root, VehicleHudParts hud, Button pauseButton)

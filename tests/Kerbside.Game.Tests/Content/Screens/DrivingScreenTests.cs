@@ -24,6 +24,19 @@ public class DrivingScreenTests
     }
 
     [Fact]
+    public void The_key_hints_teach_the_keys_then_leave_the_road_clear_and_come_back_in_the_pause()
+    {
+        using var p = new ParkingFixture("st1", db => db.ControllerType = MobileControls.NoTouchControls);
+        p.RunSeconds(20f);
+        Assert.True(p.Named("Key Hints").activeInHierarchy, "at the start");
+        p.RunSeconds(10f);
+        Assert.False(p.Named("Key Hints").activeInHierarchy, "after half a minute of play");
+        p.Tap(KeyCode.Escape);
+        p.Step(2);
+        Assert.True(p.Named("Key Hints").activeInHierarchy, "in the pause");
+    }
+
+    [Fact]
     public void While_driving_the_arrow_keys_and_return_never_reach_the_ui()
     {
         using var p = new ParkingFixture("st1", db => db.ControllerType = MobileControls.NoTouchControls);
