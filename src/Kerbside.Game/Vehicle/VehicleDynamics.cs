@@ -290,7 +290,7 @@ public sealed class VehicleDynamics
     /// <summary>
     /// Turns the pedal into throttle and brake. At rest the gearbox swaps between first and reverse
     /// when the pedal, let go after the stop, is pressed the other way, or when it keeps pressing the
-    /// other way for <see cref="SwapHoldTime"/>. Keys give a throttle that builds up while held and
+    /// other way for <see cref="SwapHoldTime"/>; a pedal key always needs that hold. Keys give a throttle that builds up while held and
     /// brake in full at once. A bus come to rest keeps its brakes on, on the flat or a slope, until the throttle is pressed.
     /// </summary>
     private void ResolvePedals(DriveInput input, float dt)
@@ -306,7 +306,9 @@ public sealed class VehicleDynamics
         if (SemiAutomatic)
         {
             if (Gearbox.Gear == 0) Gearbox.Select(1);
-            if (push < -0.05f && (swapArmed || swapTimer >= SwapHoldTime))
+            // A pedal let go at rest and pressed the other way swaps at once; a key always waits, so a tap
+            // of the brake key as the bus comes to rest brakes and does not select reverse.
+            if (push < -0.05f && (keys == 0f && swapArmed || swapTimer >= SwapHoldTime))
             {
                 reverse = !reverse;
                 Gearbox.Select(reverse ? -1 : 1);

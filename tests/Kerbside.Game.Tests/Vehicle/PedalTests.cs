@@ -121,4 +121,18 @@ public class PedalTests
         Assert.True(t - rest < VehicleDynamics.SwapHoldTime + 0.8f, $"from rest the bus took {t - rest:0.00} s to drive the other way at 1 km/h");
         Assert.Equal(first > 0f ? -1 : 1, rig.Dynamics.Gearbox.Gear);
     }
+
+    [Theory]
+    [InlineData(0.3f, 1)]  // a tap of the brake key as the bus comes to rest only brakes
+    [InlineData(0.8f, -1)] // held, it selects reverse
+    public void AtRestTheBrakeKeySelectsReverseOnlyWhenHeld(float holdSeconds, int gear)
+    {
+        using var rig = new EngineRig(TwelveMetre);
+        Run(rig, 0.6f, new DriveInput());
+        Run(rig, 2f, new DriveInput { PedalKeys = 1f });
+        for (float t = 0f; Kmh(rig) > 0.5f && t < 30f; t += rig.StepTime) rig.Step(new DriveInput());
+        Run(rig, holdSeconds, new DriveInput { PedalKeys = -1f });
+        Run(rig, 0.5f, new DriveInput());
+        Assert.Equal(gear, rig.Dynamics.Gearbox.Gear);
+    }
 }
