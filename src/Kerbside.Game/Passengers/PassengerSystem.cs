@@ -106,7 +106,7 @@ public sealed class PassengerSystem : Behaviour
         waitingAt = stop;
         foreach (var p in waiting) Destroy(p.gameObject);
         waiting.Clear();
-        var shelter = stop.transform.Find("Shelter") ?? stop.transform;
+        var shelter = StopShelter.Of(stop);
         int n = 2 + rng.Next(3);
         for (int k = 0; k < n; k++)
         {

@@ -168,9 +168,11 @@ public sealed class LevelSetupBuilder
 
         var roadHeading = CityLayout.Heading(s.Yaw - 90f);
         var kerbSide = CityLayout.RightOf(roadHeading);
-        var shelterGo = new GameObject("Shelter", stop.transform);
+        // The shelter belongs to the street and stays while its stop is hidden before and after its turn.
+        var shelterGo = new GameObject("Shelter", parent);
         var shelterAt = kerbSide * (CityLayout.HalfWidth - CityLayout.KerbLane + 2.3f);
-        shelterGo.transform.localPosition = new Vector3(shelterAt.X, CityLayout.KerbHeight, shelterAt.Y);
+        shelterGo.transform.localPosition = stop.transform.localPosition + new Vector3(shelterAt.X, CityLayout.KerbHeight, shelterAt.Y);
+        stop.AddComponent<StopShelter>().shelter = shelterGo.transform;
         shelterGo.transform.localRotation = VectorMath.Euler(0f, CityLayout.YawOf(-kerbSide), 0f);
         var sr = shelterGo.AddComponent<MeshRenderer>();
         sr.sharedMesh = shelter;

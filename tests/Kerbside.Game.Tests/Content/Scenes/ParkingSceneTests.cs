@@ -46,7 +46,10 @@ public class ParkingSceneTests
         {
             var stop = sp.busStops[i].transform;
             Assert.NotNull(stop.GetComponent<BusStopScript>());
-            Assert.NotNull(stop.Find("Shelter")?.GetComponent<BoxCollider>());
+            var shelter = StopShelter.Of(stop.gameObject);
+            Assert.NotNull(shelter.GetComponent<BoxCollider>());
+            Assert.False(shelter.IsChildOf(stop), "the shelter stays in the street while its stop is hidden");
+            Assert.True(shelter.gameObject.activeInHierarchy);
             var area = stop.Find("Area")!;
             var script = area.GetComponent<BusStopAreaScript>()!;
             Assert.True(area.GetComponent<BoxCollider>()!.isTrigger, "the area is a trigger");

@@ -43,9 +43,9 @@ public sealed class SceneryPlacementTests
         var sp = Kerbside.Game.Mission.StartPointScript.activeScript!;
         new GameObject("Autopilot").AddComponent<Kerbside.Game.Mission.Autopilot.Autopilot>();
         var stop = sp.busStops[0].transform;
-        var door = stop.FindDeep("Shelter Door")!;
+        var door = Kerbside.Game.Mission.StopShelter.Of(stop.gameObject).FindDeep("Shelter Door")!;
         var panel = door.Find("Panel")!;
-        var lamp = stop.FindDeep("Shelter Lamp")!.gameObject;
+        var lamp = Kerbside.Game.Mission.StopShelter.Of(stop.gameObject).FindDeep("Shelter Lamp")!.gameObject;
         var sense = door.GetComponent<BoxCollider>()!;
         var area = stop.Find("Area")!.GetComponent<BoxCollider>()!;
         Assert.True(sense.isTrigger);
