@@ -130,6 +130,7 @@ public partial class VehicleController : Behaviour
         if (!canControl && dynamics.ForwardSpeed > 0.3f) input.Pedal = -1f;
         else if (!canControl && dynamics.ForwardSpeed < -0.3f) input.Pedal = 1f;
         dynamics.Step(body, transform.position, Time.fixedDeltaTime, input);
+        KeepTouchesWhileNear();
     }
 
     public override void Update()
@@ -299,14 +300,58 @@ public partial class VehicleController : Behaviour
 
     // ---- collisions ----
 
-    /// <summary>Every collision goes to the bus's collision listeners first, then wakes the parking latch.</summary>
+    /// <summary>Seconds within which a slow new touch of the same thing is the same knock, not a new collision.</summary>
+    public const float RetouchSeconds = 3f;
+    /// <summary>Closing speed, m/s, under which a touch of something just touched is taken as the same knock.</summary>
+    public const float RetouchSpeed = 1f;
+    /// <summary>Metres round the bus within which something it touched still counts as touching.</summary>
+    public const float RetouchMargin = 0.4f;
+    private readonly Dictionary<Collider, float> lastTouch = new();
+
+    // While the bus stays against or beside what it touched, the knock goes on: its time is kept fresh.
+    private void KeepTouchesWhileNear()
+    {
+        if (lastTouch.Count == 0) return;
+        Bounds? own = null;
+        foreach (var c in GetComponentsInChildren<Collider>())
+        {
+            if (c.isTrigger || !c.enabled) continue;
+            var b = c.bounds;
+            if (own is { } so) { so.Encapsulate(b); own = so; } else own = b;
+        }
+        if (own is not { } near) return;
+        near.extents += new Vector3(RetouchMargin);
+        float now = Time.time;
+        foreach (var other in lastTouch.Keys.ToList())
+        {
+            if (!other.Alive()) { lastTouch.Remove(other); continue; }
+            if (now - lastTouch[other] < RetouchSeconds && other.bounds.Intersects(near)) lastTouch[other] = now;
+        }
+    }
+
+    /// <summary>
+    /// Every collision goes to the bus's collision listeners first, then wakes the parking latch. A bus
+    /// standing against what it hit, or backing off it, makes and breaks the contact as it rocks on its
+    /// springs; such a touch of the same thing again, slower than <see cref="RetouchSpeed"/>, while the
+    /// bus has not been clear of it (<see cref="RetouchMargin"/>) for <see cref="RetouchSeconds"/>, is the
+    /// same knock and is not passed on, so it costs no second life. Driving into it again is a new collision.
+    /// </summary>
     public override void OnCollisionEnter(Collision collision)
     {
-        foreach (var listener in gameObject.GetComponentsInChildren<IVehicleCollisionListener>(true))
-            listener.OnVehicleCollision(collision);
-        OnVehicleCollided(collision);
+        float now = Time.time;
+        bool retouch = lastTouch.TryGetValue(collision.collider, out float at) && now - at < RetouchSeconds
+            && collision.relativeVelocity.Length() < RetouchSpeed;
+        if (lastTouch.Count > 32)
+            foreach (var stale in lastTouch.Where(e => now - e.Value >= RetouchSeconds || !e.Key.Alive()).Select(e => e.Key).ToList()) lastTouch.Remove(stale);
+        lastTouch[collision.collider] = now;
+        if (!retouch)
+        {
+            foreach (var listener in gameObject.GetComponentsInChildren<IVehicleCollisionListener>(true))
+                listener.OnVehicleCollision(collision);
+            OnVehicleCollided(collision);
+            PlayCrash(collision);
+        }
         if (dynamics is not null && body is not null) dynamics.Wake(body);
-        PlayCrash(collision);
     }
 
     /// <summary>The game's own collision step, after the listeners.</summary>
