@@ -17,6 +17,7 @@ public partial class MirrorView : Behaviour
     public Camera? mirrorCamera;
     public RenderTexture? texture;
     public Image? screenImage;
+    public const int ScreenSortingOrder = 15;
 
     public override void Awake()
     {
@@ -33,7 +34,8 @@ public partial class MirrorView : Behaviour
         }
         if (screenImage is null)
         {
-            var canvas = UiBuilder.Canvas(name + " Screen", 20, transform);
+            // Over the dashboard (10), under the mission's panels (20): pause, win and lose cover the mirrors.
+            var canvas = UiBuilder.Canvas(name + " Screen", ScreenSortingOrder, transform);
             var anchor = screenSide == Side.Left ? UiAnchor.TopLeft : UiAnchor.TopRight;
             var frame = UiBuilder.Panel(canvas.transform, "Frame", anchor, new Vector2(24, 110), screenSize + new Vector2(8, 8));
             frame.raycastTarget = false;

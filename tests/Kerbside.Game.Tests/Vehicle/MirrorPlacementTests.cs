@@ -24,6 +24,7 @@ public class MirrorPlacementTests
             .ToList();
         foreach (var m in mirrors)
         {
+            Assert.True(m.screenImage!.GetComponentInParent<Canvas>()!.sortingOrder < Kerbside.Game.Content.Screens.MissionScreens.SortingOrder, "the pause and end panels cover the mirrors");
             var frame = m.screenImage!.transform.parent!.GetComponent<RectTransform>()!.GetScreenRect();
             foreach (var (name, box) in hud)
                 Assert.False(frame.Overlaps(box.GetScreenRect()), $"the {m.screenSide} mirror {frame} covers {name} {box.GetScreenRect()}");
