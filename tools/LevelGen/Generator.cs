@@ -161,7 +161,9 @@ public static class Generator
             "st" => t < 0.5f ? 0f : 2.6f,
             "ti" => Lerp(1.75f, 1.25f, t),
             "ha" => Lerp(1.6f, 1.22f, t),
-            _ => Lerp(1.55f, 1.2f, t),
+            // The cockpit is a new way to see the road and its bays are the strictest, so the series
+            // opens with the room the timed series opened with.
+            _ => Lerp(1.75f, 1.2f, t),
         };
         return factor == 0f ? 0f : MathF.Ceiling(reckoned * factor / 5f) * 5f;
     }
