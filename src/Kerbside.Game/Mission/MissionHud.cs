@@ -17,6 +17,7 @@ public sealed class MissionHud : Behaviour
     public GameObject? livesBox;
     /// <summary>The remaining-time box, put away at once on a mission without a time limit.</summary>
     public GameObject? timeBox;
+    private TimeIndicator? clock;
     public Text? stopText;
     public Text? goldText;
     public Text? pearlText;
@@ -47,8 +48,8 @@ public sealed class MissionHud : Behaviour
         if (timeBox is not null && mission is not null && mission.time == 0f && timeBox.activeSelf) timeBox.SetActive(false);
         // The indicator's first tick comes a second in; until then the clock shows the whole limit.
         if (timeBox is not null && mission is not null && mission.time > 0f && timeBox.activeSelf
-            && timeBox.GetComponent<TimeIndicator>()?.text is { } clock && string.IsNullOrEmpty(clock.text))
-            clock.text = TimeIndicator.Format(mission.time);
+            && (clock ??= timeBox.GetComponent<TimeIndicator>())?.text is { } clockText && string.IsNullOrEmpty(clockText.text))
+            clockText.text = TimeIndicator.Format(mission.time);
         if (stopText is not null)
         {
             string line = mission is null ? "" : StopLine(mission);

@@ -307,26 +307,28 @@ public partial class VehicleController : Behaviour
     /// <summary>Metres round the bus within which something it touched still counts as touching.</summary>
     public const float RetouchMargin = 0.4f;
     private readonly Dictionary<Collider, float> lastTouch = new();
+    private Collider[]? ownColliders;
 
     // While the bus stays against or beside what it touched, the knock goes on: its time is kept fresh.
+    // Knocks the bus has been clear of for long enough are forgotten, so this costs nothing on an open road.
     private void KeepTouchesWhileNear()
     {
         if (lastTouch.Count == 0) return;
+        float now = Time.time;
+        foreach (var other in lastTouch.Keys.ToList())
+            if (!other.Alive() || now - lastTouch[other] >= RetouchSeconds) lastTouch.Remove(other);
+        if (lastTouch.Count == 0) return;
         Bounds? own = null;
-        foreach (var c in GetComponentsInChildren<Collider>())
+        foreach (var c in ownColliders ??= GetComponentsInChildren<Collider>().Where(c => !c.isTrigger).ToArray())
         {
-            if (c.isTrigger || !c.enabled) continue;
+            if (!c.Alive() || !c.enabled) continue;
             var b = c.bounds;
             if (own is { } so) { so.Encapsulate(b); own = so; } else own = b;
         }
         if (own is not { } near) return;
         near.extents += new Vector3(RetouchMargin);
-        float now = Time.time;
         foreach (var other in lastTouch.Keys.ToList())
-        {
-            if (!other.Alive()) { lastTouch.Remove(other); continue; }
-            if (now - lastTouch[other] < RetouchSeconds && other.bounds.Intersects(near)) lastTouch[other] = now;
-        }
+            if (other.bounds.Intersects(near)) lastTouch[other] = now;
     }
 
     /// <summary>
@@ -341,8 +343,6 @@ public partial class VehicleController : Behaviour
         float now = Time.time;
         bool retouch = lastTouch.TryGetValue(collision.collider, out float at) && now - at < RetouchSeconds
             && collision.relativeVelocity.Length() < RetouchSpeed;
-        if (lastTouch.Count > 32)
-            foreach (var stale in lastTouch.Where(e => now - e.Value >= RetouchSeconds || !e.Key.Alive()).Select(e => e.Key).ToList()) lastTouch.Remove(stale);
         lastTouch[collision.collider] = now;
         if (!retouch)
         {

@@ -41,6 +41,9 @@ public sealed class BayCoach : Behaviour
     }
 
     private string shown = "\0";
+    private GameObject? busObject;
+    private BoxCollider? busCollider;
+    private Rigidbody? busBody;
 
     /// <summary>
     /// The advice for a bus whose centre stands at <paramref name="bus"/> heading <paramref name="forward"/>
@@ -109,9 +112,15 @@ public sealed class BayCoach : Behaviour
         var stop = RouteGuide.ArmedStop(mission);
         var area = stop?.GetComponent<BusStopScript>()?.area;
         if (area is null || area.disabled) return default;
-        var collider = mission.bus!.GetComponentsInChildren<BoxCollider>(true).FirstOrDefault(c => c.CompareTag("Player"));
-        var body = collider?.transform ?? mission.bus.transform;
-        var rigidbody = collider?.attachedRigidbody ?? mission.bus.GetComponentInParent<Rigidbody>() ?? mission.bus.GetComponent<Rigidbody>();
+        if (mission.bus != busObject)
+        {
+            // The stop tests the bus's tagged collider: the coach reads the same one.
+            busObject = mission.bus;
+            busCollider = busObject!.GetComponentsInChildren<BoxCollider>(true).FirstOrDefault(c => c.CompareTag("Player"));
+            busBody = busCollider?.attachedRigidbody ?? busObject.GetComponentInParent<Rigidbody>() ?? busObject.GetComponent<Rigidbody>();
+        }
+        var body = busCollider.Alive() ? busCollider!.transform : mission.bus!.transform;
+        var rigidbody = busBody;
         var p = body.position;
         var c = area.transform.position;
         var f = new Vector2(body.forward.X, body.forward.Z);
