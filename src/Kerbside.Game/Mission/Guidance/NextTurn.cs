@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Vehicle;
 
@@ -42,8 +43,30 @@ public sealed class NextTurn : Behaviour
             SlowDown = false;
             return;
         }
-        Current = ManoeuvreFinder.Next(g.Way, g.BusHeading, g.map);
+        var next = ManoeuvreFinder.Next(g.Way, g.BusHeading, g.map);
+        var nextJunction = next.IsTurn ? g.map.JunctionAt(g.At(next.Distance).Point) : null;
+        Current = Held(next, nextJunction, g.map.JunctionAt(g.BusPosition), ref held);
         SlowDown = TooFast(Current, Speed(g), SlowDown);
+    }
+
+    /// <summary>Within this many metres of a turn its cue is held until the bus is out of the turn's junction.</summary>
+    public const float HoldWithin = 12f;
+
+    private (ManoeuvreKind Kind, Vector2 Junction)? held;
+
+    /// <summary>
+    /// The cue to show. Inside a junction the way's turn is read against the bus's own heading, which
+    /// swings through the turn: half way round a left turn the rest reads as straight on, and a wheel
+    /// turned a little too far reads as a right. So a turn once called within <see cref="HoldWithin"/>
+    /// of <paramref name="nextJunction"/> stands, at 0 m, while the bus is inside that junction
+    /// (<paramref name="busJunction"/>); <paramref name="hold"/> carries it from frame to frame.
+    /// </summary>
+    public static Manoeuvre Held(Manoeuvre next, Vector2? nextJunction, Vector2? busJunction, ref (ManoeuvreKind Kind, Vector2 Junction)? hold)
+    {
+        if (hold is { } h && busJunction == h.Junction) return new Manoeuvre(h.Kind, 0f, 1);
+        hold = null;
+        if (next.IsTurn && next.Distance <= HoldWithin && nextJunction is Vector2 j) hold = (next.Kind, j);
+        return next;
     }
 
     private float Speed(RouteGuide g)

@@ -39,6 +39,23 @@ public class NextTurnTests
         Assert.True(m.Junction == junction, $"{what}: at junction {m.Junction}, expected {junction}");
     }
 
+    [Fact]
+    public void A_turn_called_at_its_junction_stands_until_the_bus_is_out_of_that_junction()
+    {
+        var j = new Vector2(0, 0);
+        (ManoeuvreKind, Vector2)? hold = null;
+        // Far off, nothing is held; near the junction the turn is.
+        Assert.Equal(ManoeuvreKind.Left, NextTurn.Held(new Manoeuvre(ManoeuvreKind.Left, 30f, 1), j, null, ref hold).Kind);
+        Assert.Null(hold);
+        Assert.Equal(new Manoeuvre(ManoeuvreKind.Left, 8f, 1), NextTurn.Held(new Manoeuvre(ManoeuvreKind.Left, 8f, 1), j, null, ref hold));
+        // Inside it, half way round (read as straight on) and a little too far round (read as a right): still the left turn.
+        Assert.Equal(new Manoeuvre(ManoeuvreKind.Left, 0f, 1), NextTurn.Held(new Manoeuvre(ManoeuvreKind.Straight, 3f, 1), null, j, ref hold));
+        Assert.Equal(new Manoeuvre(ManoeuvreKind.Left, 0f, 1), NextTurn.Held(new Manoeuvre(ManoeuvreKind.Right, 4f, 1), j, j, ref hold));
+        // Out of it, the next cue of the way.
+        Assert.Equal(new Manoeuvre(ManoeuvreKind.Right, 180f, 1), NextTurn.Held(new Manoeuvre(ManoeuvreKind.Right, 180f, 1), new Vector2(0, 100), null, ref hold));
+        Assert.Null(hold);
+    }
+
     private static Vector2 Point(string xz)
     {
         var p = xz.Split(',').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
